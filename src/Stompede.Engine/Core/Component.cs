@@ -1,0 +1,88 @@
+using System.Collections;
+
+namespace Stompede.Engine;
+
+/// <summary>
+/// Base of all behaviour. Override the lifecycle operations you need; the runtime only calls
+/// per-frame operations that a type actually overrides.
+/// </summary>
+public abstract class Component : EngineObject
+{
+    public GameObject gameObject { get; internal set; } = null!;
+    public Transform transform => gameObject.transform;
+    public string name => gameObject.name;
+    public string tag => gameObject.tag;
+
+    internal bool enabledFlag = true;
+    internal bool awoken;
+    internal bool started;
+    internal bool enableCalled;
+    internal ComponentKind kind = null!;
+
+    /// <summary>A disabled component gets no per-frame calls.</summary>
+    public bool enabled
+    {
+        get => enabledFlag;
+        set
+        {
+            if (enabledFlag == value) return;
+            enabledFlag = value;
+            if (!awoken || destroyed || !gameObject.activeInHierarchy) return;
+            if (value) DoEnable(); else DoDisable();
+        }
+    }
+
+    public bool isActiveAndEnabled => enabledFlag && !destroyed && gameObject.activeInHierarchy;
+
+    internal void DoEnable()
+    {
+        if (enableCalled) return;
+        enableCalled = true;
+        OnEnable();
+        gameObject.runtime.OnComponentEnabled(this);
+    }
+
+    internal void DoDisable()
+    {
+        if (!enableCalled) return;
+        enableCalled = false;
+        OnDisable();
+    }
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void FixedUpdate() { }
+    protected internal virtual void LateUpdate() { }
+    protected internal virtual void OnDestroy() { }
+
+    protected internal virtual void OnTriggerEnter2D(Collider2D other) { }
+    protected internal virtual void OnTriggerStay2D(Collider2D other) { }
+    protected internal virtual void OnTriggerExit2D(Collider2D other) { }
+    protected internal virtual void OnCollisionEnter2D(Collision2D collision) { }
+    protected internal virtual void OnCollisionStay2D(Collision2D collision) { }
+    protected internal virtual void OnCollisionExit2D(Collision2D collision) { }
+
+    public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
+    public T? GetComponentInParent<T>() where T : class => gameObject.GetComponentInParent<T>();
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentInChildren<T>(includeInactive);
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentsInChildren<T>(includeInactive);
+    public bool CompareTag(string t) => gameObject.CompareTag(t);
+
+    // Delayed calls: a named parameterless operation of this component, after seconds of game time.
+    public void Invoke(string methodName, float seconds) => gameObject.runtime.scheduler.Invoke(this, methodName, seconds, -1f);
+    public void InvokeRepeating(string methodName, float seconds, float repeatRate) => gameObject.runtime.scheduler.Invoke(this, methodName, seconds, repeatRate);
+    public void CancelInvoke() => gameObject.runtime.scheduler.CancelInvoke(this, null);
+    public void CancelInvoke(string methodName) => gameObject.runtime.scheduler.CancelInvoke(this, methodName);
+    public bool IsInvoking(string methodName) => gameObject.runtime.scheduler.IsInvoking(this, methodName);
+    public bool IsInvoking() => gameObject.runtime.scheduler.IsInvoking(this, null);
+
+    // Routines: step loops that yield null (next frame), WaitForSeconds (game time) or WaitForSecondsRealtime.
+    public Routine StartRoutine(IEnumerator routine) => gameObject.runtime.scheduler.StartRoutine(this, routine);
+    public void StopRoutine(Routine? routine) { if (routine != null) gameObject.runtime.scheduler.StopRoutine(routine); }
+    public void StopAllRoutines() => gameObject.runtime.scheduler.StopRoutinesOf(this);
+
+    public override string ToString() => $"{gameObject?.name}({GetType().Name})";
+}

@@ -1,0 +1,34 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Stompede.Engine;
+
+/// <summary>
+/// What a component type overrides, found once per type, so the frame loop only visits
+/// components that have something to do in a phase.
+/// </summary>
+internal sealed class ComponentKind
+{
+    private static readonly ConcurrentDictionary<Type, ComponentKind> kinds = new();
+
+    public readonly bool hasStart, hasUpdate, hasFixedUpdate, hasLateUpdate;
+    public readonly bool hasTriggerCallbacks, hasCollisionCallbacks;
+
+    private ComponentKind(Type t)
+    {
+        hasStart = Overrides(t, "Start");
+        hasUpdate = Overrides(t, "Update");
+        hasFixedUpdate = Overrides(t, "FixedUpdate");
+        hasLateUpdate = Overrides(t, "LateUpdate");
+        hasTriggerCallbacks = Overrides(t, "OnTriggerEnter2D") || Overrides(t, "OnTriggerStay2D") || Overrides(t, "OnTriggerExit2D");
+        hasCollisionCallbacks = Overrides(t, "OnCollisionEnter2D") || Overrides(t, "OnCollisionStay2D") || Overrides(t, "OnCollisionExit2D");
+    }
+
+    public static ComponentKind Of(Type t) => kinds.GetOrAdd(t, static x => new ComponentKind(x));
+
+    private static bool Overrides(Type t, string method)
+    {
+        var m = t.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
+        return m != null && m.DeclaringType != typeof(Component);
+    }
+}

@@ -1,0 +1,385 @@
+using System.Diagnostics;
+
+namespace Stompede.Engine;
+
+/// <summary>
+/// One running game world: objects, components, time, scheduling, scenes, physics, input,
+/// preferences, log and random numbers. The runtime of the current thread is <see cref="Current"/>.
+///
+/// Frame order: 1 input poll; 2 fixed steps (FixedUpdate, physics step, contact callbacks) from the
+/// scaled time accumulator; 3 Start of new components; 4 Update; 5 delayed calls and routines that
+/// are due; 6 LateUpdate; 7 end of frame: destructions, then a requested scene load; 8 drawing.
+/// </summary>
+public sealed class EngineRuntime : IDisposable
+{
+    [ThreadStatic] private static EngineRuntime? current;
+
+    /// <summary>The runtime of this thread. Throws when none was created: a programming error.</summary>
+    public static EngineRuntime Current => current ?? throw new InvalidOperationException("No engine runtime is running on this thread.");
+    public static bool HasCurrent => current != null;
+
+    public readonly EngineOptions options;
+    public readonly EngineLog log;
+    public readonly PreferencesStore prefs;
+    public readonly RandomSource random;
+    public readonly InputState input = new();
+    public readonly SceneRegistry scenes;
+    public readonly TemplateRegistry templates = new();
+    public readonly LayerTable layers = new();
+    public readonly PhysicsWorld physics;
+    internal readonly Scheduler scheduler;
+    public IFrameDrawer? drawer;
+    public IInputSource? inputSource;
+
+    // Time
+    public float timeScale = 1f;
+    public float fixedDeltaTime = 0.02f;
+    /// <summary>Longest scaled frame step; a stall does not turn into a burst of physics steps.</summary>
+    public float maximumDeltaTime = 1f / 3f;
+    public double time { get; private set; }
+    public double realTime { get; private set; }
+    public long frameCount { get; private set; }
+    public float deltaTime { get; private set; }
+    public float unscaledDeltaTime { get; private set; }
+    internal bool inFixedStep;
+    private float accumulator;
+
+    private readonly List<GameObject> roots = new();
+    private readonly List<Component> updateList = new();
+    private readonly List<Component> fixedList = new();
+    private readonly List<Component> lateList = new();
+    private readonly List<Component> pendingStart = new();
+    private readonly List<Component> pendingAwake = new();
+    private readonly List<EngineObject> destroyQueue = new();
+    private bool componentsDestroyed;
+    private int buildDepth;
+    private long nextId = 1;
+    public int exceptionCount { get; private set; }
+
+    public EngineRuntime(EngineOptions? options = null)
+    {
+        this.options = options ?? new EngineOptions();
+        current = this;
+        string dir = this.options.dataDir ?? EngineOptions.DefaultDataDir();
+        log = new EngineLog(this.options.logToConsole, this.options.logToFile ? Path.Combine(dir, "stompede.log") : null);
+        random = new RandomSource(this.options.seed);
+        scheduler = new Scheduler(this);
+        scenes = new SceneRegistry(this);
+        physics = new PhysicsWorld(this);
+        prefs = new PreferencesStore(Path.Combine(dir, "prefs.txt"), log);
+    }
+
+    /// <summary>Makes this runtime the current one of the calling thread.</summary>
+    public void MakeCurrent() => current = this;
+
+    internal long NextId() => nextId++;
+
+    public int objectCount
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < roots.Count; i++) n += CountTree(roots[i].transform);
+            return n;
+        }
+    }
+
+    private static int CountTree(Transform t)
+    {
+        int n = 1;
+        for (int i = 0; i < t.childCount; i++) n += CountTree(t.GetChild(i));
+        return n;
+    }
+
+    public IReadOnlyList<GameObject> rootObjects => roots;
+    internal void AddRoot(GameObject go) => roots.Add(go);
+    internal void RemoveRoot(GameObject go) => roots.Remove(go);
+
+    // ---- Components ------------------------------------------------------------------------
+
+    internal void RegisterComponent(Component c)
+    {
+        c.kind = ComponentKind.Of(c.GetType());
+        if (c.kind.hasUpdate) updateList.Add(c);
+        if (c.kind.hasFixedUpdate) fixedList.Add(c);
+        if (c.kind.hasLateUpdate) lateList.Add(c);
+        if (buildDepth > 0) { pendingAwake.Add(c); return; }
+        AwakeAndEnable(c);
+    }
+
+    private void AwakeAndEnable(Component c)
+    {
+        if (c.destroyed || c.awoken) return;
+        c.awoken = true;
+        try { c.Awake(); }
+        catch (Exception e) { ReportException(e, c); }
+        if (!c.destroyed && c.isActiveAndEnabled)
+        {
+            try { c.DoEnable(); }
+            catch (Exception e) { ReportException(e, c); }
+        }
+    }
+
+    internal void OnComponentEnabled(Component c)
+    {
+        if (!c.started && !pendingStart.Contains(c)) pendingStart.Add(c);
+    }
+
+    /// <summary>Defers Awake of everything built until the returned scope ends (whole hierarchies wake together).</summary>
+    public BuildScope BeginBuild()
+    {
+        buildDepth++;
+        return new BuildScope(this);
+    }
+
+    internal void EndBuild()
+    {
+        if (--buildDepth > 0) return;
+        while (pendingAwake.Count > 0)
+        {
+            var batch = pendingAwake.ToArray();
+            pendingAwake.Clear();
+            foreach (var c in batch) AwakeAndEnable(c);
+        }
+    }
+
+    // ---- Destruction -----------------------------------------------------------------------
+
+    internal void QueueDestroy(EngineObject obj) => destroyQueue.Add(obj);
+
+    private void ProcessDestroyQueue()
+    {
+        for (int i = 0; i < destroyQueue.Count; i++)
+        {
+            var o = destroyQueue[i];
+            if (o.destroyed) continue;
+            if (o is GameObject go) DestroyNow(go);
+            else if (o is Component c) DestroyComponentNow(c);
+        }
+        destroyQueue.Clear();
+        if (componentsDestroyed)
+        {
+            componentsDestroyed = false;
+            updateList.RemoveAll(static c => c.destroyed);
+            fixedList.RemoveAll(static c => c.destroyed);
+            lateList.RemoveAll(static c => c.destroyed);
+            pendingStart.RemoveAll(static c => c.destroyed);
+        }
+    }
+
+    private void DestroyNow(GameObject go)
+    {
+        if (go.destroyed) return;
+        // Children go first, so a parent's OnDestroy still sees a consistent, emptied hierarchy.
+        var kids = go.transform.ChildList;
+        for (int i = kids.Count - 1; i >= 0; i--) DestroyNow(kids[i].gameObject);
+        for (int i = 0; i < go.components.Count; i++) RetireComponent(go.components[i]);
+        go.destroyed = true;
+        scheduler.DropObject(go);
+        if (go.transform.parent == null) roots.Remove(go);
+        go.transform.DetachForDestroy();
+    }
+
+    private void DestroyComponentNow(Component c)
+    {
+        if (c.destroyed) return;
+        RetireComponent(c);
+        c.gameObject.components.Remove(c);
+        scheduler.CancelInvoke(c, null);
+        scheduler.StopRoutinesOf(c);
+    }
+
+    private void RetireComponent(Component c)
+    {
+        if (c.destroyed) return;
+        try
+        {
+            if (c.enableCalled) c.DoDisable();
+            if (c.awoken) c.OnDestroy();
+        }
+        catch (Exception e) { ReportException(e, c); }
+        c.destroyed = true;
+        componentsDestroyed = true;
+    }
+
+    // ---- Scenes ----------------------------------------------------------------------------
+
+    /// <summary>Destroys every object not kept across scenes, at once (used by scene loading).</summary>
+    internal void DestroySceneObjects()
+    {
+        for (int i = roots.Count - 1; i >= 0; i--)
+        {
+            if (i >= roots.Count) continue;
+            var go = roots[i];
+            if (!go.keepAcrossScenes) EngineObject.Destroy(go);
+        }
+        ProcessDestroyQueue();
+    }
+
+    internal GameObject? FindByName(string name)
+    {
+        for (int i = 0; i < roots.Count; i++)
+        {
+            var r = FindIn(roots[i], name, null);
+            if (r != null) return r;
+        }
+        return null;
+    }
+
+    internal GameObject? FindByTag(string tag)
+    {
+        for (int i = 0; i < roots.Count; i++)
+        {
+            var r = FindIn(roots[i], null, tag);
+            if (r != null) return r;
+        }
+        return null;
+    }
+
+    private static GameObject? FindIn(GameObject go, string? name, string? tag)
+    {
+        if (!go.activeInHierarchy || go.destroyed) return null;
+        if ((name != null && go.name == name) || (tag != null && go.tag == tag)) return go;
+        var kids = go.transform.ChildList;
+        for (int i = 0; i < kids.Count; i++)
+        {
+            var r = FindIn(kids[i].gameObject, name, tag);
+            if (r != null) return r;
+        }
+        return null;
+    }
+
+    /// <summary>Every live component of a kind in the world, active or not.</summary>
+    public void FindAll<T>(List<T> into) where T : class
+    {
+        for (int i = 0; i < roots.Count; i++) roots[i].GetComponentsInChildren(into, true);
+    }
+
+    public T? FindFirst<T>() where T : class
+    {
+        for (int i = 0; i < roots.Count; i++)
+        {
+            var c = roots[i].GetComponentInChildren<T>();
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    // ---- The frame -------------------------------------------------------------------------
+
+    /// <summary>Runs one frame that lasted realDelta seconds of real time.</summary>
+    public void Frame(float realDelta)
+    {
+        current = this;
+        frameCount++;
+        unscaledDeltaTime = realDelta;
+        realTime += realDelta;
+        float scaled = MathF.Min(realDelta * timeScale, maximumDeltaTime);
+        if (scaled < 0f) scaled = 0f;
+        deltaTime = scaled;
+        time += scaled;
+
+        // 1 input
+        input.BeginFrame();
+        inputSource?.Poll(input, this);
+
+        // 2 fixed steps
+        accumulator += scaled;
+        while (accumulator >= fixedDeltaTime && fixedDeltaTime > 0f)
+        {
+            accumulator -= fixedDeltaTime;
+            inFixedStep = true;
+            int n = fixedList.Count;
+            for (int i = 0; i < n; i++)
+            {
+                var c = fixedList[i];
+                if (!c.started || !c.enabledFlag || c.destroyed || !c.gameObject.activeInHierarchy) continue;
+                try { c.FixedUpdate(); } catch (Exception e) { ReportException(e, c); }
+            }
+            physics.Step(fixedDeltaTime);
+            inFixedStep = false;
+        }
+
+        // 3 start
+        RunStarts();
+
+        // 4 update
+        int u = updateList.Count;
+        for (int i = 0; i < u; i++)
+        {
+            var c = updateList[i];
+            if (!c.started || !c.enabledFlag || c.destroyed || !c.gameObject.activeInHierarchy) continue;
+            try { c.Update(); } catch (Exception e) { ReportException(e, c); }
+        }
+
+        // 5 delayed calls and routines
+        scheduler.RunDueInvokes();
+        scheduler.RunDueRoutines();
+
+        // 6 late update
+        int l = lateList.Count;
+        for (int i = 0; i < l; i++)
+        {
+            var c = lateList[i];
+            if (!c.started || !c.enabledFlag || c.destroyed || !c.gameObject.activeInHierarchy) continue;
+            try { c.LateUpdate(); } catch (Exception e) { ReportException(e, c); }
+        }
+
+        // 7 end of frame
+        ProcessDestroyQueue();
+        scenes.ProcessPendingLoad();
+
+        // 8 drawing
+        drawer?.Draw(this);
+    }
+
+    private void RunStarts()
+    {
+        if (pendingStart.Count == 0) return;
+        // Components added by a Start wait for the next frame.
+        int n = pendingStart.Count;
+        int kept = 0;
+        for (int i = 0; i < n; i++)
+        {
+            var c = pendingStart[i];
+            if (c.destroyed || c.started) continue;
+            if (!c.isActiveAndEnabled) continue; // re-queued when enabled
+            c.started = true;
+            try { c.Start(); } catch (Exception e) { ReportException(e, c); }
+        }
+        // keep the ones added during this pass
+        for (int i = n; i < pendingStart.Count; i++) pendingStart[kept++] = pendingStart[i];
+        pendingStart.RemoveRange(kept, pendingStart.Count - kept);
+    }
+
+    /// <summary>Runs n frames of 1/60 s (tests and the headless host).</summary>
+    public void RunFrames(int n, float frameSeconds = 1f / 60f)
+    {
+        for (int i = 0; i < n; i++) Frame(frameSeconds);
+    }
+
+    internal void ReportException(Exception e, object? where)
+    {
+        exceptionCount++;
+        if (options.rethrowExceptions) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e).Throw();
+        log.Error($"{e.GetType().Name} in {where}: {e.Message}");
+        log.Detail(e.ToString());
+    }
+
+    public void Dispose()
+    {
+        physics.Dispose();
+        log.Dispose();
+        if (current == this) current = null;
+    }
+
+    public readonly struct BuildScope : IDisposable
+    {
+        private readonly EngineRuntime rt;
+        internal BuildScope(EngineRuntime rt) { this.rt = rt; }
+        public void Dispose() => rt.EndBuild();
+    }
+
+    [Conditional("DEBUG")]
+    internal void AssertOnThread() { if (current != this) throw new InvalidOperationException("Runtime used off its thread."); }
+}

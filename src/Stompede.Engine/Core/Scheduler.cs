@@ -1,0 +1,185 @@
+using System.Collections;
+using System.Reflection;
+
+namespace Stompede.Engine;
+
+/// <summary>
+/// Delayed calls by operation name, timed routines and delayed destruction. Runs in game time,
+/// except real-time waits, which go on while the time scale is 0.
+/// </summary>
+internal sealed class Scheduler
+{
+    private struct Pending
+    {
+        public Component target;
+        public string name;
+        public MethodInfo? method;
+        public double due;
+        public float repeat;
+        public long seq;
+        public bool cancelled;
+    }
+
+    private struct PendingDestroy
+    {
+        public EngineObject target;
+        public double due;
+    }
+
+    private readonly EngineRuntime rt;
+    private readonly List<Pending> invokes = new();
+    private readonly List<PendingDestroy> destroys = new();
+    private readonly List<Routine> routines = new();
+    private long seq;
+
+    public Scheduler(EngineRuntime rt) { this.rt = rt; }
+
+    public int invokeCount => invokes.Count;
+    public int routineCount => routines.Count;
+
+    public void Invoke(Component c, string name, float seconds, float repeat)
+    {
+        var m = MessageDispatch.FindNoArg(c.GetType(), name);
+        if (m == null)
+        {
+            MessageDispatch.WarnOnce(c.GetType().FullName + "." + name, $"Invoke: {c.GetType().Name} has no operation named \"{name}\"; the call is ignored.");
+            return;
+        }
+        invokes.Add(new Pending { target = c, name = name, method = m, due = rt.time + Math.Max(0f, seconds), repeat = repeat, seq = seq++ });
+    }
+
+    public void CancelInvoke(Component c, string? name)
+    {
+        for (int i = 0; i < invokes.Count; i++)
+        {
+            var p = invokes[i];
+            if (p.target == c && (name == null || p.name == name)) { p.cancelled = true; invokes[i] = p; }
+        }
+    }
+
+    public bool IsInvoking(Component c, string? name)
+    {
+        for (int i = 0; i < invokes.Count; i++)
+        {
+            var p = invokes[i];
+            if (!p.cancelled && p.target == c && (name == null || p.name == name)) return true;
+        }
+        return false;
+    }
+
+    public void ScheduleDestroy(EngineObject obj, float seconds) =>
+        destroys.Add(new PendingDestroy { target = obj, due = rt.time + seconds });
+
+    /// <summary>Runs the delayed calls and destructions that are due, in order of due time then scheduling.</summary>
+    public void RunDueInvokes()
+    {
+        double now = rt.time;
+        // Calls scheduled while running wait for a later frame, even with a delay of 0.
+        int count = invokes.Count;
+        while (true)
+        {
+            int best = -1;
+            for (int i = 0; i < count; i++)
+            {
+                var p = invokes[i];
+                if (p.cancelled || p.due > now) continue;
+                if (best < 0 || p.due < invokes[best].due || (p.due == invokes[best].due && p.seq < invokes[best].seq)) best = i;
+            }
+            if (best < 0) break;
+            var due = invokes[best];
+            if (due.repeat > 0f) { due.due += due.repeat; due.seq = seq++; }
+            else due.cancelled = true;
+            invokes[best] = due;
+            if (due.target.destroyed || due.target.gameObject.destroyed) { due.cancelled = true; invokes[best] = due; continue; }
+            try { due.method!.Invoke(due.target, null); }
+            catch (TargetInvocationException e) when (e.InnerException != null) { rt.ReportException(e.InnerException, due.target); }
+        }
+        invokes.RemoveAll(static p => p.cancelled);
+
+        for (int i = destroys.Count - 1; i >= 0; i--)
+        {
+            if (destroys[i].due > now) continue;
+            var t = destroys[i].target;
+            destroys.RemoveAt(i);
+            EngineObject.Destroy(t);
+        }
+    }
+
+    public Routine StartRoutine(Component c, IEnumerator body)
+    {
+        var r = new Routine(c, body);
+        if (!c.gameObject.activeInHierarchy || c.destroyed)
+        {
+            Log.Warning($"StartRoutine: {c} is inactive; the routine does not start.");
+            r.finished = true;
+            return r;
+        }
+        routines.Add(r);
+        Advance(r);
+        return r;
+    }
+
+    public void StopRoutine(Routine r) => r.finished = true;
+
+    public void StopRoutinesOf(Component c)
+    {
+        for (int i = 0; i < routines.Count; i++) if (routines[i].owner == c) routines[i].finished = true;
+    }
+
+    public void StopRoutinesOf(GameObject go)
+    {
+        for (int i = 0; i < routines.Count; i++) if (routines[i].owner.gameObject == go) routines[i].finished = true;
+    }
+
+    public void RunDueRoutines()
+    {
+        int count = routines.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var r = routines[i];
+            if (r.finished) continue;
+            var owner = r.owner;
+            if (owner.destroyed || owner.gameObject.destroyed || !owner.gameObject.activeInHierarchy) { r.finished = true; continue; }
+            if (r.waitingFor != null)
+            {
+                if (!r.waitingFor.finished) continue;
+                r.waitingFor = null;
+            }
+            else if (rt.frameCount < r.resumeFrame || rt.time < r.resumeGameTime || rt.realTime < r.resumeRealTime) continue;
+            Advance(r);
+        }
+        routines.RemoveAll(static r => r.finished);
+    }
+
+    private void Advance(Routine r)
+    {
+        while (r.stack.Count > 0)
+        {
+            var top = r.stack.Peek();
+            bool more;
+            try { more = top.MoveNext(); }
+            catch (Exception e) { rt.ReportException(e, r.owner); r.finished = true; return; }
+            if (!more) { r.stack.Pop(); continue; }
+            r.resumeFrame = rt.frameCount + 1;
+            r.resumeGameTime = double.NegativeInfinity;
+            r.resumeRealTime = double.NegativeInfinity;
+            switch (top.Current)
+            {
+                case null: return;
+                case WaitForSeconds w: r.resumeGameTime = rt.time + w.seconds; return;
+                case WaitForSecondsRealtime w: r.resumeRealTime = rt.realTime + w.seconds; return;
+                case Routine other: if (!other.finished) r.waitingFor = other; return;
+                case IEnumerator nested: r.stack.Push(nested); continue;
+                default: return;
+            }
+        }
+        r.finished = true;
+    }
+
+    public void DropObject(GameObject go)
+    {
+        for (int i = 0; i < invokes.Count; i++)
+            if (invokes[i].target.gameObject == go) { var p = invokes[i]; p.cancelled = true; invokes[i] = p; }
+        StopRoutinesOf(go);
+    }
+}

@@ -1,0 +1,8 @@
+namespace Stompede.Engine;
+
+/// <summary>Yielded by a routine: resume after this many seconds of real time (runs on at time scale 0).</summary>
+public sealed class WaitForSecondsRealtime
+{
+    public readonly float seconds;
+    public WaitForSecondsRealtime(float seconds) { this.seconds = seconds; }
+}

@@ -1,0 +1,3 @@
+namespace Stompede.Engine;
+
+public enum LogLevel { Info, Warning, Error }

@@ -1,0 +1,6 @@
+namespace Stompede.Engine;
+
+public abstract class Collider2D : Component
+{
+    public bool isTrigger;
+}
