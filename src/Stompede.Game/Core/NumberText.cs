@@ -1,0 +1,26 @@
+using System.Globalization;
+
+namespace Stompede.Game.Core;
+
+/// <summary>
+/// The game's number texts, in the player's number format (decimal separator of the device).
+/// </summary>
+public static class NumberText
+{
+    /// <summary>The culture used for texts; the device's own unless a test pins it.</summary>
+    public static CultureInfo culture = CultureInfo.CurrentCulture;
+
+    /// <summary>An integer in plain decimal.</summary>
+    public static string Integer(int value) => value.ToString(culture);
+
+    /// <summary>The whole-number format "0": rounds half away from zero (2.5 gives 3, -2.5 gives -3).</summary>
+    public static string Whole(double value) =>
+        Math.Round(value, MidpointRounding.AwayFromZero).ToString("0", culture);
+
+    /// <summary>The format "0.00": two decimals, half away from zero.</summary>
+    public static string TwoDecimals(double value) =>
+        Math.Round(value, 2, MidpointRounding.AwayFromZero).ToString("0.00", culture);
+
+    /// <summary>The general short form: up to seven significant digits, no trailing zeros (1.5, 10, 0.25).</summary>
+    public static string Short(float value) => value.ToString("G7", culture);
+}

@@ -1,0 +1,67 @@
+using Stompede;
+using Stompede.Engine;
+using Stompede.Game.Content;
+using Stompede.Game.Content.Scenes;
+
+return Launcher.Start(args);
+
+namespace Stompede
+{
+    /// <summary>Parses the command line, builds the runtime, registers the scenes and picks a host.</summary>
+    public static class Launcher
+    {
+        public static int Start(string[] args)
+        {
+            var options = LaunchOptions.Parse(args, out var error);
+            if (options == null)
+            {
+                Console.Error.WriteLine("error: " + error);
+                Console.Error.WriteLine(LaunchOptions.Usage);
+                return 2;
+            }
+            if (options.help)
+            {
+                Console.WriteLine(LaunchOptions.Usage);
+                return 0;
+            }
+            try
+            {
+                return Run(options);
+            }
+            catch (ContentException e)
+            {
+                Console.Error.WriteLine("error: " + e.Message);
+                return 1;
+            }
+        }
+
+        public static int Run(LaunchOptions options)
+        {
+            var engineOptions = new EngineOptions
+            {
+                dataDir = options.dataDir,
+                seed = options.seed ?? Environment.TickCount,
+            };
+            using var rt = new EngineRuntime(engineOptions);
+            GameScenes.RegisterAll(rt);
+            string scene = options.scene ?? GameScenes.DefaultScene(rt);
+            if (!rt.scenes.Contains(scene))
+            {
+                Console.Error.WriteLine($"error: there is no scene \"{scene}\"; scenes: {string.Join(", ", rt.scenes.names)}");
+                Console.Error.WriteLine(LaunchOptions.Usage);
+                return 2;
+            }
+            if (options.headless)
+            {
+                rt.scenes.LoadNow(scene);
+                string summary = HeadlessHost.Run(rt, options.frames ?? 600);
+                Console.WriteLine(summary);
+                return rt.exceptionCount > 0 ? 1 : 0;
+            }
+            rt.log.Warning("The window is not available yet; running headless.");
+            rt.scenes.LoadNow(scene);
+            Console.WriteLine(HeadlessHost.Run(rt, options.frames ?? 600));
+            return 0;
+        }
+    }
+}
