@@ -16,6 +16,7 @@ public sealed class LaunchOptions
     public string? area;
     public int? stage;
     public bool help;
+    public bool listScenes;
 
     public const string Usage =
         "usage: Stompede [options]\n" +
@@ -30,6 +31,7 @@ public sealed class LaunchOptions
         "  --screenshot FILE   save the frame as a PNG after --frames frames (window only)\n" +
         "  --windowed          start in a window\n" +
         "  --fullscreen        start full screen\n" +
+        "  --list-scenes       print the names of the scenes and stop\n" +
         "  --help              show this text";
 
     public static LaunchOptions? Parse(string[] args, out string? error)
@@ -49,6 +51,7 @@ public sealed class LaunchOptions
                 case "--headless": o.headless = true; break;
                 case "--bot": o.bot = true; break;
                 case "--help": case "-h": o.help = true; break;
+                case "--list-scenes": o.listScenes = true; break;
                 case "--windowed": o.fullscreen = false; break;
                 case "--fullscreen": o.fullscreen = true; break;
                 case "--frames":

@@ -44,6 +44,11 @@ namespace Stompede
             };
             using var rt = new EngineRuntime(engineOptions);
             GameScenes.RegisterAll(rt);
+            if (options.listScenes)
+            {
+                foreach (var name in rt.scenes.names) Console.WriteLine(name);
+                return 0;
+            }
             string scene = options.scene ?? GameScenes.DefaultScene(rt);
             if (!rt.scenes.Contains(scene))
             {

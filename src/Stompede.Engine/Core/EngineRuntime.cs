@@ -28,6 +28,7 @@ public sealed class EngineRuntime : IDisposable
     public readonly LayerTable layers = new();
     public readonly PhysicsWorld physics;
     internal readonly Scheduler scheduler;
+    internal readonly HashSet<string> warnedOnce = new(StringComparer.Ordinal);
     public IFrameDrawer? drawer;
     public IInputSource? inputSource;
 

@@ -11,7 +11,6 @@ internal static class MessageDispatch
 {
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> noArg = new();
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> oneArg = new();
-    private static readonly ConcurrentDictionary<string, bool> warned = new();
 
     public static MethodInfo? FindNoArg(Type t, string name) => noArg.GetOrAdd((t, name), static k =>
     {
@@ -65,9 +64,10 @@ internal static class MessageDispatch
         return called;
     }
 
-    /// <summary>Writes one warning per unknown name for the whole run.</summary>
+    /// <summary>Writes one warning per key for the life of the current runtime.</summary>
     public static void WarnOnce(string key, string message)
     {
-        if (warned.TryAdd(key, true)) Log.Warning(message);
+        if (!EngineRuntime.HasCurrent) { Log.Warning(message); return; }
+        if (EngineRuntime.Current.warnedOnce.Add(key)) Log.Warning(message);
     }
 }

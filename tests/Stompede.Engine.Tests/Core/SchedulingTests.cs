@@ -1,0 +1,133 @@
+using System.Collections;
+using Stompede.Engine;
+using Xunit;
+
+namespace Stompede.Engine.Tests.Core;
+
+public class SchedulingTests
+{
+    [Fact]
+    public void DelayedCallsRunByNameAndCancelByNameOrAll()
+    {
+        using var rt = new EngineRuntime(EngineOptions.ForTests());
+        var p = new GameObject("a").AddComponent<Probe>();
+        p.Invoke("Tick", 0.5f);
+        Assert.True(p.IsInvoking("Tick"));
+        rt.RunFrames(29); // 0.483 s
+        Assert.Equal(0, p.ticks);
+        rt.RunFrames(2);
+        Assert.Equal(1, p.ticks);
+        Assert.False(p.IsInvoking("Tick"));
+
+        p.Invoke("Tick", 0.1f);
+        p.CancelInvoke("Tick");
+        p.Invoke("Tick", 0.1f);
+        p.CancelInvoke();
+        rt.RunFrames(20);
+        Assert.Equal(1, p.ticks);
+    }
+
+    [Fact]
+    public void DelayedCallsSurviveADisabledComponentFreezeAtTimeScaleZeroAndDieWithTheObject()
+    {
+        using var rt = new EngineRuntime(EngineOptions.ForTests());
+        var p = new GameObject("a").AddComponent<Probe>();
+        p.Invoke("Tick", 0.2f);
+        p.enabled = false;
+        rt.timeScale = 0f;
+        rt.RunFrames(60);
+        Assert.Equal(0, p.ticks);
+        rt.timeScale = 1f;
+        rt.RunFrames(13);
+        Assert.Equal(1, p.ticks);
+
+        p.Invoke("Tick", 0.1f);
+        EngineObject.Destroy(p.gameObject);
+        rt.RunFrames(20);
+        Assert.Equal(1, p.ticks);
+    }
+
+    [Fact]
+    public void UnknownDelayedCallNameWarnsAndIsIgnored()
+    {
+        using var rt = new EngineRuntime(EngineOptions.ForTests());
+        var p = new GameObject("a").AddComponent<Probe>();
+        p.Invoke("NoSuchThing", 0f);
+        p.Invoke("NoSuchThing", 0f);
+        rt.RunFrames(2);
+        Assert.Equal(1, rt.log.lines.Count(l => l.level == LogLevel.Warning && l.message.Contains("NoSuchThing")));
+        Assert.False(p.IsInvoking("NoSuchThing"));
+    }
+
+    private sealed class Stepper : Component
+    {
+        public readonly List<long> frames = new();
+        public IEnumerator ZeroWait()
+        {
+            frames.Add(Time.frameCount);
+            yield return new WaitForSeconds(0f);
+            frames.Add(Time.frameCount);
+        }
+        public IEnumerator RealWait(float s)
+        {
+            yield return new WaitForSecondsRealtime(s);
+            frames.Add(Time.frameCount);
+        }
+        public IEnumerator GameWait(float s)
+        {
+            yield return new WaitForSeconds(s);
+            frames.Add(Time.frameCount);
+        }
+        public IEnumerator Forever()
+        {
+            while (true) { frames.Add(Time.frameCount); yield return null; }
+        }
+    }
+
+    [Fact]
+    public void AZeroWaitLastsUntilALaterFrame()
+    {
+        using var rt = new EngineRuntime(EngineOptions.ForTests());
+        var s = new GameObject("s").AddComponent<Stepper>();
+        rt.RunFrames(1);
+        s.StartRoutine(s.ZeroWait());
+        Assert.Single(s.frames);
+        rt.RunFrames(1);
+        Assert.Equal(2, s.frames.Count);
+        Assert.True(s.frames[1] > s.frames[0]);
+    }
+
+    [Fact]
+    public void RealTimeWaitsRunAtTimeScaleZeroWhileGameTimeWaitsStandStill()
+    {
+        using var rt = new EngineRuntime(EngineOptions.ForTests());
+        var s = new GameObject("s").AddComponent<Stepper>();
+        rt.timeScale = 0f;
+        s.StartRoutine(s.GameWait(0.1f));
+        s.StartRoutine(s.RealWait(0.1f));
+        rt.RunFrames(30);
+        Assert.Single(s.frames); // only the real-time one
+        rt.timeScale = 1f;
+        rt.RunFrames(10);
+        Assert.Equal(2, s.frames.Count);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void RoutinesEndWithTheirObjectsDeactivationOrDestruction(bool destroy)
+    {
+        using var rt = new EngineRuntime(EngineOptions.ForTests());
+        var s = new GameObject("s").AddComponent<Stepper>();
+        s.StartRoutine(s.Forever());
+        rt.RunFrames(3);
+        int before = s.frames.Count;
+        if (destroy) EngineObject.Destroy(s.gameObject); else s.gameObject.SetActive(false);
+        rt.RunFrames(1);
+        int after = s.frames.Count;
+        if (!destroy) s.gameObject.SetActive(true);
+        rt.RunFrames(3);
+        Assert.Equal(after, s.frames.Count);
+        Assert.True(after - before <= 1);
+    }
+}
