@@ -424,7 +424,15 @@ public sealed class VectorCanvas
                     var next = l[(i + 1) % n];
                     var d1 = Vector2.Normalize(l[i] - prev + new Vector2(1e-6f, 0));
                     var d2 = Vector2.Normalize(next - l[i] + new Vector2(1e-6f, 0));
-                    if (Vector2.Dot(d1, d2) > 0.985f) continue; // nearly straight: the quads already overlap
+                    if (Vector2.Dot(d1, d2) > 0.95f)
+                    {
+                        // Nearly straight: two thin wedges close the gap between the segment quads.
+                        var n1 = new Vector2(-d1.Y, d1.X) * hw;
+                        var n2 = new Vector2(-d2.Y, d2.X) * hw;
+                        AddPositive(new[] { l[i], l[i] + n1, l[i] + n2 });
+                        AddPositive(new[] { l[i], l[i] - n1, l[i] - n2 });
+                        continue;
+                    }
                 }
                 AddCircle(l[i], hw);
             }
