@@ -264,8 +264,10 @@ internal static class DinoPartPainter
         var throat = ShapePath.SmoothLoop(V(0.55f, 0.4f), V(0.65f, 0.2f), V(0.3f, -0.2f * k), V(0.05f, -0.38f * k), V(0.2f, 0.0f));
         Skin(c, p, neck, 0.55f, -0.3f, throat, V(-0.3f, 0.1f), V(0.7f, 0.6f), 0.9f, rng);
         // Neck folds.
+        c.PushClip(neck);
         for (int i = 0; i < 3; i++)
             c.Stroke(ShapePath.SmoothLine(V(0.3f + i * 0.08f, -0.02f - i * 0.04f), V(0.42f + i * 0.08f, 0.08f - i * 0.02f), V(0.5f + i * 0.07f, 0.2f)), 0.012f, p.belly.Darker(0.3f).WithAlpha(0.6f));
+        c.PopClip();
     }
 
     private static void Head(VectorCanvas c, DinoPattern p, string family, ArtRandom rng)
@@ -278,7 +280,7 @@ internal static class DinoPartPainter
                 // Long, low crocodile snout with a bulb at the tip and a small crest.
                 var head = ShapePath.SmoothLoop(V(-0.16f, 0.12f), V(0.02f, 0.24f), V(0.2f, 0.31f), V(0.34f, 0.22f), V(0.62f, 0.12f),
                     V(0.92f, 0.08f), V(1.08f, 0.1f), V(1.12f, 0.0f), V(1.04f, -0.08f), V(0.7f, -0.08f), V(0.3f, -0.12f), V(0.02f, -0.12f), V(-0.17f, -0.04f));
-                Teeth(c, p, V(0.34f, -0.09f), V(1.06f, -0.07f), 9, 0.07f, -1);
+                Teeth(c, p, V(0.34f, -0.11f), V(1.04f, -0.08f), 9, 0.075f, -1);
                 Skin(c, p, head, 0.3f, -0.12f, null, V(-0.2f, 0.02f), V(1.1f, 0.32f), 0.75f, rng);
                 c.Fill(ShapePath.Ellipse(1.02f, 0.06f, 0.025f, 0.015f), ink);
                 c.Stroke(ShapePath.SmoothLine(V(0.3f, 0.16f), V(0.5f, 0.1f), V(0.8f, 0.07f)), 0.012f, p.skin.Darker(0.3f));
@@ -290,7 +292,7 @@ internal static class DinoPartPainter
                 // Long, deep skull with a ridged snout and a horn over the eye.
                 var head = ShapePath.SmoothLoop(V(-0.17f, 0.14f), V(0.0f, 0.27f), V(0.24f, 0.33f), V(0.55f, 0.27f), V(0.85f, 0.16f),
                     V(1.0f, 0.05f), V(0.98f, -0.06f), V(0.7f, -0.12f), V(0.3f, -0.14f), V(0.0f, -0.14f), V(-0.18f, -0.05f));
-                Teeth(c, p, V(0.28f, -0.12f), V(0.94f, -0.07f), 8, 0.08f, -1);
+                Teeth(c, p, V(0.28f, -0.14f), V(0.94f, -0.09f), 8, 0.085f, -1);
                 var ridge = new ShapePath();
                 for (int i = 0; i < 5; i++)
                 {
@@ -311,7 +313,7 @@ internal static class DinoPartPainter
                 // The tyrannosaur: big boxy skull, heavy brow, deep snout.
                 var head = ShapePath.SmoothLoop(V(-0.17f, 0.17f), V(0.0f, 0.32f), V(0.28f, 0.38f), V(0.55f, 0.32f), V(0.82f, 0.25f),
                     V(0.94f, 0.12f), V(0.93f, -0.06f), V(0.7f, -0.14f), V(0.3f, -0.16f), V(0.0f, -0.15f), V(-0.18f, -0.05f));
-                Teeth(c, p, V(0.26f, -0.13f), V(0.9f, -0.08f), 7, 0.09f, -1);
+                Teeth(c, p, V(0.28f, -0.155f), V(0.9f, -0.1f), 7, 0.095f, -1);
                 Skin(c, p, head, 0.38f, -0.16f, null, V(-0.2f, 0.05f), V(0.95f, 0.4f), 0.85f, rng);
                 c.Fill(ShapePath.Ellipse(0.83f, 0.17f, 0.035f, 0.02f, -20f), ink);
                 // Cheek and brow lines.
@@ -444,8 +446,8 @@ internal static class DinoPartPainter
     private static void Shin(VectorCanvas c, DinoPattern p, string family, ArtRandom rng)
     {
         float k = family switch { "Dinos3" => 0.85f, "Dinos4" => 1.15f, _ => 1f };
-        var shin = ShapePath.SmoothLoop(V(-0.09f * k, 0.07f), V(0.06f, 0.07f), V(0.09f * k, -0.05f), V(-0.05f, -0.48f),
-            V(-0.12f, -0.54f), V(-0.19f * k, -0.46f), V(-0.12f * k, -0.2f));
+        var shin = ShapePath.SmoothLoop(V(-0.11f * k, 0.07f), V(0.06f, 0.08f), V(0.11f * k, -0.05f), V(-0.03f, -0.48f),
+            V(-0.12f, -0.55f), V(-0.21f * k, -0.46f), V(-0.15f * k, -0.2f));
         Skin(c, p, shin, 0.08f, -0.54f, null, V(-0.22f, -0.3f), V(0.12f, 0.08f), 0.7f, rng);
     }
 
