@@ -64,7 +64,9 @@ public static class ContentJson
         if (cut > 0) m = m[..cut];
         cut = m.IndexOf(" LineNumber: ", StringComparison.Ordinal);
         if (cut > 0) m = m[..cut];
-        m = m.Replace("Stompede.Game.Core.", "").Replace("Stompede.Game.Progression.", "").Replace("Stompede.Engine.", "");
+        m = m.Replace("Stompede.Game.Core.", "").Replace("Stompede.Game.Progression.", "").Replace("Stompede.Engine.", "")
+            .Replace("System.Single", "a number").Replace("System.Int32", "a whole number").Replace("System.Boolean", "true or false")
+            .Replace("System.String", "a text").Replace(" Consider updating its nullability annotation.", "");
         return OneLine(m).TrimEnd(' ', '|');
     }
 
