@@ -44,6 +44,8 @@ public sealed class EngineRuntime : IDisposable
     public float unscaledDeltaTime { get; private set; }
     internal bool inFixedStep;
     private float accumulator;
+    /// <summary>Counts transform changes; see <see cref="Transform.stamp"/>.</summary>
+    internal long transformClock;
 
     private readonly List<GameObject> roots = new();
     private readonly List<Component> updateList = new();
@@ -101,6 +103,7 @@ public sealed class EngineRuntime : IDisposable
     internal void RegisterComponent(Component c)
     {
         c.kind = ComponentKind.Of(c.GetType());
+        if (c.kind.hasCollisionCallbacks) physics.OnCollisionListenerAdded();
         if (c.kind.hasUpdate) updateList.Add(c);
         if (c.kind.hasFixedUpdate) fixedList.Add(c);
         if (c.kind.hasLateUpdate) lateList.Add(c);
@@ -332,6 +335,17 @@ public sealed class EngineRuntime : IDisposable
 
         // 8 drawing
         drawer?.Draw(this);
+    }
+
+    /// <summary>
+    /// Runs a component's Start now if it is still due: contact callbacks come in the fixed steps,
+    /// before this frame's Start pass, and a component must have started before its first callback.
+    /// </summary>
+    internal void StartIfDue(Component c)
+    {
+        if (c.started || c.destroyed || !c.awoken || !c.isActiveAndEnabled) return;
+        c.started = true;
+        try { c.Start(); } catch (Exception e) { ReportException(e, c); }
     }
 
     private void RunStarts()

@@ -16,6 +16,13 @@ public sealed class Transform
     private float localRot;
     private Vector3 localScl = Vector3.One;
 
+    /// <summary>
+    /// The runtime's transform clock at the last change of this transform's local pose or parent.
+    /// Physics compares it along the parent chain to see whether game code moved something.
+    /// </summary>
+    internal long stamp;
+    private void Touch() => stamp = ++gameObject.runtime.transformClock;
+
     internal Transform(GameObject owner) { gameObject = owner; }
 
     public Transform? parent => parentTransform;
@@ -32,15 +39,15 @@ public sealed class Transform
         }
     }
 
-    public Vector3 localPosition { get => localPos; set => localPos = value; }
-    public float localRotation { get => localRot; set => localRot = value; }
-    public Vector3 localScale { get => localScl; set => localScl = value; }
+    public Vector3 localPosition { get => localPos; set { localPos = value; Touch(); } }
+    public float localRotation { get => localRot; set { localRot = value; Touch(); } }
+    public Vector3 localScale { get => localScl; set { localScl = value; Touch(); } }
 
     /// <summary>World position.</summary>
     public Vector3 position
     {
         get => parentTransform == null ? localPos : parentTransform.TransformPoint(localPos);
-        set => localPos = parentTransform == null ? value : parentTransform.InverseTransformPoint(value);
+        set { localPos = parentTransform == null ? value : parentTransform.InverseTransformPoint(value); Touch(); }
     }
 
     /// <summary>World rotation in degrees. A parent mirrored on one axis mirrors the child's turn.</summary>
@@ -54,6 +61,7 @@ public sealed class Transform
         }
         set
         {
+            Touch();
             if (parentTransform == null) { localRot = value; return; }
             var s = parentTransform.lossyScale;
             float rel = value - parentTransform.rotation;
@@ -159,6 +167,8 @@ public sealed class Transform
             rotation = wr;
             position = wp;
         }
+        Touch();
+        runtime.physics.OnHierarchyChanged(gameObject);
         gameObject.RefreshActiveInHierarchy();
     }
 

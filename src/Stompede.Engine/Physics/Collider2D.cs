@@ -1,6 +1,147 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Dynamics;
+using Vector2 = System.Numerics.Vector2;
+
 namespace Stompede.Engine;
 
+/// <summary>
+/// Base of the 2D colliders. A collider belongs to the rigid body on its object or its nearest
+/// ancestor (<see cref="attachedRigidbody"/>); one without a body is static. Object scale applies to
+/// sizes, and a collider on a child object keeps its pose relative to the body.
+///
+/// Inside, a solid collider of a body is a fixture of that body. Triggers and static colliders ride
+/// on a static carrier of their own that follows their transform: they take no part in the body's
+/// dynamics, so they need not be welded to it.
+/// </summary>
 public abstract class Collider2D : Component
 {
-    public bool isTrigger;
+    private bool trigger;
+    private Vector2 offsetValue;
+    private float frictionValue = 0.4f;
+    private float bouncinessValue;
+    private int idValue;
+
+    // Bookkeeping of the physics world (see PhysicsWorld).
+    internal bool registered;
+    internal bool queued;
+    internal readonly List<Fixture> fixtures = new(1);
+    internal Body? host;
+    internal bool ownsHost;
+    internal Rigidbody2D? attached;
+    internal ShapeBaker.Affine baked;
+    internal long syncedStamp;
+    internal int listenVersion = -1;
+    internal bool listens;
+    internal long attachCacheVersion = -1;
+    internal byte listKind;
+    internal Rigidbody2D? attachCache;
+
+    private PhysicsWorld world => gameObject.runtime.physics;
+
+    /// <summary>Stable number of this collider, unique in its runtime and increasing with creation; queries and contacts are ordered by it.</summary>
+    public int id
+    {
+        get
+        {
+            if (idValue == 0) idValue = world.NextColliderId();
+            return idValue;
+        }
+    }
+
+    /// <summary>A trigger reports overlaps but does not push. Settable at any time: a solid collider turned into a trigger lets its body fall through.</summary>
+    public bool isTrigger
+    {
+        get => trigger;
+        set
+        {
+            if (trigger == value) return;
+            trigger = value;
+            Changed();
+        }
+    }
+
+    /// <summary>Offset of the shape from the object's origin, in the object's local space.</summary>
+    public Vector2 offset
+    {
+        get => offsetValue;
+        set
+        {
+            if (offsetValue == value) return;
+            offsetValue = value;
+            Changed();
+        }
+    }
+
+    /// <summary>Surface friction (0.4 by default); two touching surfaces use the square root of the product.</summary>
+    public float friction
+    {
+        get => frictionValue;
+        set
+        {
+            frictionValue = value;
+            for (int i = 0; i < fixtures.Count; i++) fixtures[i].Friction = value;
+        }
+    }
+
+    /// <summary>Bounciness 0..1 (0 by default); two touching surfaces use the larger.</summary>
+    public float bounciness
+    {
+        get => bouncinessValue;
+        set
+        {
+            bouncinessValue = value;
+            for (int i = 0; i < fixtures.Count; i++) fixtures[i].Restitution = value;
+        }
+    }
+
+    /// <summary>The rigid body on this object or its nearest ancestor, or null: then the collider is static.</summary>
+    public Rigidbody2D? attachedRigidbody => world.AttachedBodyOf(this);
+
+    /// <summary>The world-space box around the collider's shapes; an empty box at the object's position while the collider is not simulated.</summary>
+    public Bounds2D bounds
+    {
+        get
+        {
+            world.FlushChanges();
+            if (fixtures.Count == 0 || host == null)
+            {
+                var p = transform.position;
+                return new Bounds2D(new Vector2(p.X, p.Y), new Vector2(p.X, p.Y));
+            }
+            host.GetTransform(out var xf);
+            AABB total = default;
+            for (int i = 0; i < fixtures.Count; i++)
+            {
+                fixtures[i].Shape.ComputeAABB(out var box, ref xf, 0);
+                if (i == 0) total = box; else total.Combine(ref box);
+            }
+            return new Bounds2D(ShapeBaker.FromAether(total.LowerBound), ShapeBaker.FromAether(total.UpperBound));
+        }
+    }
+
+    /// <summary>Whether a world point lies inside this collider (false while it is not simulated).</summary>
+    public bool OverlapPoint(Vector2 point)
+    {
+        world.FlushChanges();
+        if (host == null) return false;
+        host.GetTransform(out var xf);
+        var p = ShapeBaker.ToAether(point);
+        for (int i = 0; i < fixtures.Count; i++)
+            if (fixtures[i].Shape.TestPoint(ref xf, ref p)) return true;
+        return false;
+    }
+
+    /// <summary>Adds the shapes of this collider, mapped by m into the carrier's space.</summary>
+    internal abstract void BuildShapes(in ShapeBaker.Affine m, float density, List<Shape> into);
+
+    /// <summary>Geometry or kind changed: rebuilt before the next step or query.</summary>
+    protected void Changed()
+    {
+        if (registered) world.Requeue(this);
+    }
+
+    public override void OnEnable() => world.AddCollider(this);
+    public override void OnDisable() => world.RemoveCollider(this);
 }

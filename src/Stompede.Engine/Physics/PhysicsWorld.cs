@@ -1,11 +1,709 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Dynamics;
+using AVec2 = nkast.Aether.Physics2D.Common.Vector2;
+using AXf = nkast.Aether.Physics2D.Common.Transform;
+using Vector2 = System.Numerics.Vector2;
+
 namespace Stompede.Engine;
 
-/// <summary>The physics of one runtime (filled in by the physics layer).</summary>
+/// <summary>
+/// The physics of one runtime, on Aether.Physics2D. One step (called by the frame loop inside each
+/// fixed step, after FixedUpdate):
+///   1 colliders that were added, changed or moved under another body are rebuilt; bodies and
+///     static colliders whose transforms game code moved are teleported; gravity scale and
+///     MovePosition are applied;
+///   2 Aether steps;
+///   3 bodies write their poses into their transforms; triggers' carriers follow their transforms;
+///   4 the collision pass reads Aether's touching contacts (only pairs where some object listens);
+///   5 the trigger pass: every enabled trigger asks the broad phase what it overlaps, with an exact
+///     shape test, whatever the body types on either side (Aether's own sensors miss some pairs);
+///   6 enter, stay and exit callbacks are delivered (see <see cref="ContactTracker"/>).
+/// Queries see the world as of the last step, plus colliders added or changed since.
+/// </summary>
 public sealed class PhysicsWorld : IDisposable
 {
+    private enum ColliderList : byte { None, StaticSolid, ChildSolid, Trigger }
+
     private readonly EngineRuntime rt;
-    internal PhysicsWorld(EngineRuntime rt) { this.rt = rt; }
-    internal void Step(float dt) { }
-    internal void OnLayerChanged(GameObject go) { }
-    public void Dispose() { }
+    internal readonly World world;
+    private readonly ContactTracker tracker;
+    private int nextColliderId;
+    private int listenVersion;
+    private long structureVersion;
+    private int layerVersionSeen;
+    private float lastStepDt = 0.02f;
+
+    private readonly List<Rigidbody2D> bodies = new();
+    private readonly List<Collider2D> queue = new();
+    private readonly List<Collider2D> staticSolids = new();
+    private readonly List<Collider2D> childSolids = new();
+    private readonly List<Collider2D> triggers = new();
+    private readonly List<Shape> shapeScratch = new();
+    private readonly List<Collider2D> colliderScratch = new();
+    private readonly List<Collider2D> queryScratch = new();
+
+    // Query state, read by the cached callbacks (no closures per call).
+    private readonly QueryReportFixtureDelegate overlapCallback;
+    private readonly QueryReportFixtureDelegate triggerCallback;
+    private readonly RayCastReportFixtureDelegate rayCallback;
+    private readonly CircleShape queryCircle = new(0.5f, 0f);
+    private AXf queryXf;
+    private int queryMask;
+    private List<Collider2D>? queryResults;
+    private Collider2D? currentTrigger;
+    private Fixture? currentFixture;
+    private AXf triggerXf;
+    private Collider2D? rayBest;
+    private float rayBestFraction;
+    private AVec2 rayBestPoint, rayBestNormal;
+
+    /// <summary>Whether queries (overlaps, ray casts) report trigger colliders. On by default.</summary>
+    public bool queriesHitTriggers = true;
+
+    internal PhysicsWorld(EngineRuntime rt)
+    {
+        this.rt = rt;
+        world = new World(new AVec2(0f, -9.81f));
+        tracker = new ContactTracker(rt);
+        layerVersionSeen = rt.layers.version;
+        overlapCallback = OnOverlapFixture;
+        triggerCallback = OnTriggerFixture;
+        rayCallback = OnRayFixture;
+    }
+
+    /// <summary>World gravity in m/s² (default (0, -9.81)).</summary>
+    public Vector2 gravity
+    {
+        get => ShapeBaker.FromAether(world.Gravity);
+        set => world.Gravity = ShapeBaker.ToAether(value);
+    }
+
+    public int bodyCount => bodies.Count;
+
+    internal int NextColliderId() => ++nextColliderId;
+    internal void OnCollisionListenerAdded() => listenVersion++;
+
+    // ---- Registration ---------------------------------------------------------------------
+
+    internal void AddBody(Rigidbody2D rb)
+    {
+        if (rb.body != null) return;
+        rb.CreateBody(world);
+        bodies.Add(rb);
+        rb.syncedStamp = rt.transformClock;
+        rb.bakedScale = rb.transform.lossyScale;
+        rb.wasAwake = true;
+        ApplyMass(rb);
+        structureVersion++;
+        QueueCollidersBelow(rb.gameObject);
+    }
+
+    internal void RemoveBody(Rigidbody2D rb)
+    {
+        if (rb.body == null) return;
+        rb.KeepState();
+        // Its colliders lose their carrier and find their place again at the next flush.
+        while (rb.colliders.Count > 0)
+        {
+            var c = rb.colliders[^1];
+            DestroyFixtures(c);
+            rb.colliders.Remove(c);
+            Requeue(c);
+        }
+        world.Remove(rb.body);
+        rb.body = null;
+        rb.hasMoveTarget = rb.hasRotationTarget = false;
+        bodies.Remove(rb);
+        structureVersion++;
+    }
+
+    internal void AddCollider(Collider2D c)
+    {
+        _ = c.id; // numbered in the order colliders first come alive
+        c.registered = true;
+        Requeue(c);
+    }
+
+    internal void RemoveCollider(Collider2D c)
+    {
+        c.registered = false;
+        DestroyFixtures(c);
+        structureVersion++;
+    }
+
+    internal void Requeue(Collider2D c)
+    {
+        structureVersion++;
+        if (c.queued) return;
+        c.queued = true;
+        queue.Add(c);
+    }
+
+    internal void OnHierarchyChanged(GameObject go)
+    {
+        structureVersion++;
+        QueueCollidersBelow(go);
+    }
+
+    internal void OnLayerChanged(GameObject go)
+    {
+        var list = go.components;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is Collider2D c && c.registered)
+                for (int f = 0; f < c.fixtures.Count; f++) ApplyFilter(c, c.fixtures[f]);
+    }
+
+    private void QueueCollidersBelow(GameObject go)
+    {
+        colliderScratch.Clear();
+        go.GetComponentsInChildren(colliderScratch, false);
+        for (int i = 0; i < colliderScratch.Count; i++)
+            if (colliderScratch[i].registered) Requeue(colliderScratch[i]);
+        colliderScratch.Clear();
+    }
+
+    /// <summary>The nearest live rigid body on the collider's object or its ancestors (cached until the hierarchy changes).</summary>
+    internal Rigidbody2D? AttachedBodyOf(Collider2D c)
+    {
+        if (c.attachCacheVersion == structureVersion && (c.attachCache == null || !c.attachCache.destroyed)) return c.attachCache;
+        c.attachCache = FindBody(c);
+        c.attachCacheVersion = structureVersion;
+        return c.attachCache;
+    }
+
+    private static Rigidbody2D? FindBody(Collider2D c)
+    {
+        for (var t = c.transform; t != null; t = t.parent)
+        {
+            var rb = t.gameObject.GetComponent<Rigidbody2D>();
+            if (rb != null) return rb;
+        }
+        return null;
+    }
+
+    // ---- Building fixtures -------------------------------------------------------------------
+
+    /// <summary>Rebuilds every collider that was added or changed since the last flush.</summary>
+    internal void FlushChanges()
+    {
+        if (queue.Count == 0) return;
+        for (int i = 0; i < queue.Count; i++)
+        {
+            var c = queue[i];
+            c.queued = false;
+            if (c.registered && !c.destroyed) Rebuild(c);
+        }
+        queue.Clear();
+    }
+
+    private void Rebuild(Collider2D c)
+    {
+        DestroyFixtures(c);
+        var rb = FindBody(c);
+        c.attached = rb;
+        c.listenVersion = -1;
+        if (rb != null)
+        {
+            if (rb.body == null) return; // the body is out of the simulation, and so is the collider
+            rb.colliders.Add(c);
+        }
+        var t = c.transform;
+        var wm = ShapeBaker.WorldOf(t);
+        if (c.isTrigger || rb == null)
+        {
+            var pos = new Vector2(wm.tx, wm.ty);
+            float angle = t.rotation * Rigidbody2D.Deg2Rad;
+            c.baked = ShapeBaker.ToHost(wm, pos, angle);
+            c.host = world.CreateBody(ShapeBaker.ToAether(pos), angle, BodyType.Static);
+            c.ownsHost = true;
+            CreateFixtures(c, 0f);
+            if (c.isTrigger) { triggers.Add(c); c.listKind = (byte)ColliderList.Trigger; }
+            else { staticSolids.Add(c); c.listKind = (byte)ColliderList.StaticSolid; }
+        }
+        else
+        {
+            var bt = rb.transform;
+            var bp = bt.position;
+            c.baked = ShapeBaker.ToHost(wm, new Vector2(bp.X, bp.Y), bt.rotation * Rigidbody2D.Deg2Rad);
+            c.host = rb.body;
+            c.ownsHost = false;
+            CreateFixtures(c, 1f);
+            if (c.gameObject != rb.gameObject) { childSolids.Add(c); c.listKind = (byte)ColliderList.ChildSolid; }
+            ApplyMass(rb);
+        }
+        c.syncedStamp = rt.transformClock;
+    }
+
+    private void CreateFixtures(Collider2D c, float density)
+    {
+        shapeScratch.Clear();
+        c.BuildShapes(c.baked, density, shapeScratch);
+        for (int i = 0; i < shapeScratch.Count; i++)
+        {
+            var f = c.host!.CreateFixture(shapeScratch[i]);
+            f.Tag = c;
+            f.Friction = c.friction;
+            f.Restitution = c.bounciness;
+            f.IsSensor = c.isTrigger;
+            ApplyFilter(c, f);
+            c.fixtures.Add(f);
+        }
+        shapeScratch.Clear();
+    }
+
+    private void DestroyFixtures(Collider2D c)
+    {
+        if (c.host != null)
+        {
+            if (c.ownsHost) world.Remove(c.host);
+            else
+            {
+                for (int i = 0; i < c.fixtures.Count; i++)
+                    if (c.fixtures[i].Body != null) c.host.Remove(c.fixtures[i]);
+            }
+        }
+        c.fixtures.Clear();
+        c.host = null;
+        bool wasSolidOfBody = !c.ownsHost;
+        c.ownsHost = false;
+        var rb = c.attached;
+        if (rb != null)
+        {
+            rb.colliders.Remove(c);
+            if (wasSolidOfBody && rb.body != null) ApplyMass(rb);
+        }
+        c.attached = null;
+        switch ((ColliderList)c.listKind)
+        {
+            case ColliderList.StaticSolid: staticSolids.Remove(c); break;
+            case ColliderList.ChildSolid: childSolids.Remove(c); break;
+            case ColliderList.Trigger: triggers.Remove(c); break;
+        }
+        c.listKind = (byte)ColliderList.None;
+    }
+
+    /// <summary>
+    /// Layers and the collision matrix. Triggers make no Aether contacts at all: the trigger pass
+    /// finds their overlaps (and checks the matrix there).
+    /// </summary>
+    private void ApplyFilter(Collider2D c, Fixture f)
+    {
+        if (c.isTrigger)
+        {
+            f.CollisionCategories = Category.None;
+            f.CollidesWith = Category.None;
+            return;
+        }
+        int layer = c.gameObject.layer;
+        f.CollisionCategories = (Category)(1 << layer);
+        f.CollidesWith = (Category)unchecked((int)rt.layers.CollisionMask(layer));
+    }
+
+    private void RefilterAll()
+    {
+        for (int i = 0; i < staticSolids.Count; i++)
+            for (int f = 0; f < staticSolids[i].fixtures.Count; f++) ApplyFilter(staticSolids[i], staticSolids[i].fixtures[f]);
+        for (int b = 0; b < bodies.Count; b++)
+        {
+            var list = bodies[b].colliders;
+            for (int i = 0; i < list.Count; i++)
+                for (int f = 0; f < list[i].fixtures.Count; f++) ApplyFilter(list[i], list[i].fixtures[f]);
+        }
+    }
+
+    /// <summary>Spreads the body's mass over its solid shapes by area, so centre of mass and inertia follow the shapes.</summary>
+    internal void ApplyMass(Rigidbody2D rb)
+    {
+        var b = rb.body;
+        if (b == null) return;
+        float area = 0f;
+        var list = rb.colliders;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i].ownsHost) continue;
+            var fx = list[i].fixtures;
+            for (int f = 0; f < fx.Count; f++) area += fx[f].Shape.MassData.Area;
+        }
+        if (area > 1e-9f)
+        {
+            float density = rb.mass / area;
+            for (int i = 0; i < list.Count; i++)
+            {
+                if (list[i].ownsHost) continue;
+                var fx = list[i].fixtures;
+                for (int f = 0; f < fx.Count; f++) fx[f].Shape.Density = density;
+            }
+            b.ResetMassData();
+        }
+        else
+        {
+            b.ResetMassData();
+            if (b.BodyType == BodyType.Dynamic) b.Mass = rb.mass;
+        }
+    }
+
+    // ---- The step ----------------------------------------------------------------------------
+
+    internal void Step(float dt)
+    {
+        if (dt <= 0f) return;
+        lastStepDt = dt;
+        PreStep(dt);
+        world.Step(dt);
+        PostStep();
+        FollowTriggers();
+        CollectCollisions();
+        CollectTriggers();
+        tracker.Dispatch();
+    }
+
+    private static bool ChangedSince(Transform t, Transform? stopAt, long since)
+    {
+        for (var p = t; p != null && p != stopAt; p = p.parent)
+            if (p.stamp > since) return true;
+        return false;
+    }
+
+    private void PreStep(float dt)
+    {
+        FlushChanges();
+        if (rt.layers.version != layerVersionSeen)
+        {
+            layerVersionSeen = rt.layers.version;
+            RefilterAll();
+        }
+
+        var g = world.Gravity;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            var b = rb.body!;
+            if (ChangedSince(rb.transform, null, rb.syncedStamp))
+            {
+                var s = rb.transform.lossyScale;
+                if (s != rb.bakedScale)
+                {
+                    rb.bakedScale = s;
+                    for (int c = 0; c < rb.colliders.Count; c++) Requeue(rb.colliders[c]);
+                }
+                TeleportNow(rb);
+            }
+            if (rb.hasMoveTarget)
+            {
+                rb.savedVelocity = ShapeBaker.FromAether(b.LinearVelocity);
+                var p = b.Position;
+                b.LinearVelocity = new AVec2((rb.moveTarget.X - p.X) / dt, (rb.moveTarget.Y - p.Y) / dt);
+                b.Awake = true;
+            }
+            if (rb.hasRotationTarget)
+            {
+                rb.savedAngularVelocity = b.AngularVelocity;
+                float delta = rb.rotationTarget * Rigidbody2D.Deg2Rad - b.Rotation;
+                b.AngularVelocity = delta / dt;
+                b.Awake = true;
+            }
+            float gs = rb.gravityScale;
+            if (gs != 1f && b.BodyType == BodyType.Dynamic && b.Awake)
+            {
+                float k = (gs - 1f) * b.Mass;
+                b.ApplyForce(new AVec2(g.X * k, g.Y * k));
+            }
+        }
+
+        long clock = rt.transformClock;
+        for (int i = 0; i < childSolids.Count; i++)
+        {
+            var c = childSolids[i];
+            var bt = c.attached!.transform;
+            if (!ChangedSince(c.transform, bt, c.syncedStamp)) continue;
+            var bp = bt.position;
+            var m = ShapeBaker.ToHost(ShapeBaker.WorldOf(c.transform), new Vector2(bp.X, bp.Y), bt.rotation * Rigidbody2D.Deg2Rad);
+            if (!m.NearlyEquals(c.baked, 1e-5f)) Requeue(c);
+            c.syncedStamp = clock;
+        }
+        for (int i = 0; i < staticSolids.Count; i++)
+        {
+            var c = staticSolids[i];
+            if (ChangedSince(c.transform, null, c.syncedStamp)) MoveCarrier(c, true);
+        }
+        FlushChanges();
+    }
+
+    /// <summary>Puts the body where its transform is now.</summary>
+    internal void TeleportNow(Rigidbody2D rb)
+    {
+        var b = rb.body;
+        if (b == null) return;
+        var t = rb.transform;
+        var p = t.position;
+        var ap = new AVec2(p.X, p.Y);
+        b.SetTransform(ref ap, t.rotation * Rigidbody2D.Deg2Rad);
+        if (b.BodyType != BodyType.Static) b.Awake = true;
+        rb.syncedStamp = rt.transformClock;
+    }
+
+    /// <summary>Moves the carrier of a trigger or static collider to its transform (rebuilt instead when its scale or shape pose changed).</summary>
+    private void MoveCarrier(Collider2D c, bool findContacts)
+    {
+        var t = c.transform;
+        var wm = ShapeBaker.WorldOf(t);
+        var pos = new AVec2(wm.tx, wm.ty);
+        float angle = t.rotation * Rigidbody2D.Deg2Rad;
+        var m = ShapeBaker.ToHost(wm, new Vector2(wm.tx, wm.ty), angle);
+        c.syncedStamp = rt.transformClock;
+        if (!m.NearlyEquals(c.baked, 1e-5f)) { Requeue(c); return; }
+        var host = c.host!;
+        if (findContacts)
+        {
+            host.SetTransform(ref pos, angle);
+            // Bodies resting on a moved static collider must notice it.
+            for (var e = host.ContactList; e != null; e = e.Next) e.Other.Awake = true;
+        }
+        else host.SetTransformIgnoreContacts(ref pos, angle);
+    }
+
+    private void PostStep()
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            var b = rb.body!;
+            bool awake = b.Awake;
+            if ((awake || rb.wasAwake) && b.BodyType != BodyType.Static)
+            {
+                var t = rb.transform;
+                var p = b.Position;
+                t.position = new Vector3(p.X, p.Y, t.position.Z);
+                if (!b.FixedRotation || rb.hasRotationTarget) t.rotation = b.Rotation * Rigidbody2D.Rad2Deg;
+                rb.syncedStamp = rt.transformClock;
+            }
+            rb.wasAwake = awake;
+            if (rb.hasMoveTarget)
+            {
+                rb.hasMoveTarget = false;
+                b.LinearVelocity = ShapeBaker.ToAether(rb.savedVelocity);
+            }
+            if (rb.hasRotationTarget)
+            {
+                rb.hasRotationTarget = false;
+                b.AngularVelocity = rb.savedAngularVelocity;
+            }
+        }
+    }
+
+    /// <summary>Trigger carriers follow their transforms, which bodies have just moved.</summary>
+    private void FollowTriggers()
+    {
+        for (int i = 0; i < triggers.Count; i++)
+        {
+            var c = triggers[i];
+            if (ChangedSince(c.transform, null, c.syncedStamp)) MoveCarrier(c, false);
+        }
+        FlushChanges();
+    }
+
+    private bool Listens(Collider2D c)
+    {
+        if (c.listenVersion != listenVersion)
+        {
+            c.listenVersion = listenVersion;
+            c.listens = HasCollisionListener(c.gameObject) || (c.attached != null && HasCollisionListener(c.attached.gameObject));
+        }
+        return c.listens;
+    }
+
+    private static bool HasCollisionListener(GameObject go)
+    {
+        var list = go.components;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i].kind.hasCollisionCallbacks && !list[i].destroyed) return true;
+        return false;
+    }
+
+    private void CollectCollisions()
+    {
+        if (listenVersion == 0 && !tracker.hasCollisionPairs) return; // nobody has ever listened
+        var head = world.ContactList;
+        for (var ct = head.Next; ct != null && ct != head; ct = ct.Next)
+        {
+            if (!ct.IsTouching || !ct.Enabled) continue;
+            if (ct.FixtureA.Tag is not Collider2D a || ct.FixtureB.Tag is not Collider2D b) continue;
+            if (!Listens(a) && !Listens(b)) continue;
+            tracker.AddCollision(a, b, ct);
+        }
+        tracker.EndCollisions();
+    }
+
+    private void CollectTriggers()
+    {
+        for (int i = 0; i < triggers.Count; i++)
+        {
+            var c = triggers[i];
+            var host = c.host;
+            if (host == null) continue;
+            host.GetTransform(out triggerXf);
+            currentTrigger = c;
+            for (int f = 0; f < c.fixtures.Count; f++)
+            {
+                currentFixture = c.fixtures[f];
+                currentFixture.Shape.ComputeAABB(out var box, ref triggerXf, 0);
+                world.QueryAABB(triggerCallback, ref box);
+            }
+        }
+        currentTrigger = null;
+        currentFixture = null;
+        tracker.EndTriggers();
+    }
+
+    private bool OnTriggerFixture(Fixture other)
+    {
+        if (other.Tag is not Collider2D o) return true;
+        var t = currentTrigger!;
+        if (o == t || !o.registered) return true;
+        if (o.gameObject == t.gameObject) return true;
+        if (o.attached != null && o.attached == t.attached) return true; // parts of one body
+        if (!rt.layers.Collides(t.gameObject.layer, o.gameObject.layer)) return true;
+        other.Body.GetTransform(out var oxf);
+        if (!Collision.TestOverlap(currentFixture!.Shape, 0, other.Shape, 0, ref triggerXf, ref oxf)) return true;
+        tracker.AddTrigger(t, o);
+        return true;
+    }
+
+    // ---- Queries -----------------------------------------------------------------------------
+
+    /// <summary>Every enabled collider that a circle overlaps, in ascending id order, into results (cleared first).</summary>
+    internal int OverlapCircle(Vector2 point, float radius, int layerMask, List<Collider2D> results)
+    {
+        results.Clear();
+        FlushChanges();
+        float r = MathF.Max(radius, 0f);
+        queryCircle.Radius = MathF.Max(r, 1e-6f);
+        queryXf = new AXf(new AVec2(point.X, point.Y), 0f);
+        queryMask = layerMask;
+        queryResults = results;
+        var box = new AABB(new AVec2(point.X - r, point.Y - r), new AVec2(point.X + r, point.Y + r));
+        world.QueryAABB(overlapCallback, ref box);
+        queryResults = null;
+        SortById(results);
+        return results.Count;
+    }
+
+    internal Collider2D? OverlapCircleFirst(Vector2 point, float radius, int layerMask)
+    {
+        OverlapCircle(point, radius, layerMask, queryScratch);
+        var first = queryScratch.Count > 0 ? queryScratch[0] : null;
+        queryScratch.Clear();
+        return first;
+    }
+
+    private bool OnOverlapFixture(Fixture f)
+    {
+        if (f.Tag is not Collider2D c || !c.registered) return true;
+        if (c.isTrigger && !queriesHitTriggers) return true;
+        if ((queryMask & (1 << c.gameObject.layer)) == 0) return true;
+        f.Body.GetTransform(out var xf);
+        if (!Collision.TestOverlap(queryCircle, 0, f.Shape, 0, ref queryXf, ref xf)) return true;
+        queryResults!.Add(c);
+        return true;
+    }
+
+    /// <summary>Every enabled collider containing a world point, in ascending id order.</summary>
+    internal int OverlapPoint(Vector2 point, int layerMask, List<Collider2D> results)
+    {
+        results.Clear();
+        FlushChanges();
+        var p = new AVec2(point.X, point.Y);
+        var box = new AABB(p, p);
+        queryMask = layerMask;
+        queryResults = results;
+        queryCircle.Radius = 1e-6f;
+        queryXf = new AXf(p, 0f);
+        world.QueryAABB(overlapCallback, ref box);
+        queryResults = null;
+        SortById(results);
+        return results.Count;
+    }
+
+    internal Collider2D? OverlapPointFirst(Vector2 point, int layerMask)
+    {
+        OverlapPoint(point, layerMask, queryScratch);
+        var first = queryScratch.Count > 0 ? queryScratch[0] : null;
+        queryScratch.Clear();
+        return first;
+    }
+
+    /// <summary>Insertion sort by id, dropping repeats (a collider of several shapes is reported once).</summary>
+    private static void SortById(List<Collider2D> list)
+    {
+        for (int i = 1; i < list.Count; i++)
+        {
+            var x = list[i];
+            int j = i - 1;
+            while (j >= 0 && list[j].id > x.id) { list[j + 1] = list[j]; j--; }
+            list[j + 1] = x;
+        }
+        int w = 0;
+        for (int r = 0; r < list.Count; r++)
+            if (w == 0 || list[w - 1] != list[r]) list[w++] = list[r];
+        if (w < list.Count) list.RemoveRange(w, list.Count - w);
+    }
+
+    /// <summary>
+    /// The nearest collider along a ray (ties go to the lower id). A collider that contains the
+    /// origin is not hit by a ray that starts inside it.
+    /// </summary>
+    internal RaycastHit2D Raycast(Vector2 origin, Vector2 direction, float distance, int layerMask)
+    {
+        FlushChanges();
+        float len = direction.Length();
+        if (len < 1e-12f || !(distance > 0f)) return default;
+        var dir = direction / len;
+        float d = float.IsPositiveInfinity(distance) || distance > 1e6f ? 1e6f : distance;
+        var p1 = new AVec2(origin.X, origin.Y);
+        var p2 = new AVec2(origin.X + dir.X * d, origin.Y + dir.Y * d);
+        if (p1 == p2) return default;
+        queryMask = layerMask;
+        rayBest = null;
+        rayBestFraction = float.MaxValue;
+        world.RayCast(rayCallback, p1, p2);
+        var best = rayBest;
+        rayBest = null;
+        if (best == null) return default;
+        return new RaycastHit2D(best, ShapeBaker.FromAether(rayBestPoint), ShapeBaker.FromAether(rayBestNormal), rayBestFraction * d, rayBestFraction);
+    }
+
+    private float OnRayFixture(Fixture f, AVec2 point, AVec2 normal, float fraction)
+    {
+        if (f.Tag is not Collider2D c || !c.registered) return -1f;
+        if (c.isTrigger && !queriesHitTriggers) return -1f;
+        if ((queryMask & (1 << c.gameObject.layer)) == 0) return -1f;
+        if (fraction < rayBestFraction || (fraction == rayBestFraction && rayBest != null && c.id < rayBest.id))
+        {
+            rayBest = c;
+            rayBestFraction = fraction;
+            rayBestPoint = point;
+            rayBestNormal = normal;
+        }
+        return fraction;
+    }
+
+    /// <summary>Teleports every body and static collider to its transform now (normally done at the start of each step).</summary>
+    internal void SyncTransforms()
+    {
+        FlushChanges();
+        for (int i = 0; i < bodies.Count; i++)
+            if (ChangedSince(bodies[i].transform, null, bodies[i].syncedStamp)) TeleportNow(bodies[i]);
+        for (int i = 0; i < staticSolids.Count; i++)
+            if (ChangedSince(staticSolids[i].transform, null, staticSolids[i].syncedStamp)) MoveCarrier(staticSolids[i], true);
+        for (int i = 0; i < triggers.Count; i++)
+            if (ChangedSince(triggers[i].transform, null, triggers[i].syncedStamp)) MoveCarrier(triggers[i], false);
+        FlushChanges();
+    }
+
+    public void Dispose()
+    {
+        queue.Clear();
+    }
 }

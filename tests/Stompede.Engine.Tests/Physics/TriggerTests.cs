@@ -1,0 +1,244 @@
+using System.Numerics;
+using Stompede.Engine;
+using Xunit;
+
+namespace Stompede.Engine.Tests.Physics;
+
+public class TriggerTests
+{
+    [Fact]
+    public void FallingBodyEntersStaysAndExitsAStaticTriggerOncePerStep()
+    {
+        using var rt = new EngineRuntime(EngineOptions.ForTests());
+        var zone = Scene.Box("zone", 0, 0, 4, 1, trigger: true);
+        var rock = Scene.Box("rock", 0, 3, 0.5f, 0.5f, RigidbodyType2D.Dynamic);
+        var zoneLog = zone.Log();
+        var rockLog = rock.Log();
+
+        rt.Steps(150);
+
+        foreach (var (log, other) in new[] { (zoneLog, "rock"), (rockLog, "zone") })
+        {
+            Assert.Equal(1, log.Count("TriggerEnter", other));
+            Assert.Equal(1, log.Count("TriggerExit", other));
+            Assert.True(log.Count("TriggerStay", other) > 2);
+            Assert.True(log.OncePerStep());
+            // enter, then stays, then exit, in that order
+            Assert.Equal("TriggerEnter", log.entries[0].what);
+            Assert.Equal("TriggerExit", log.entries[^1].what);
+        }
+        // stays come on consecutive steps between enter and exit
+        var stays = zoneLog.entries.Where(e => e.what == "TriggerStay").Select(e => e.frame).ToList();
+        Assert.Equal(stays.Count, stays[^1] - stays[0] + 1);
+    }
+
+    [Fact]
+    public void BodyAndChildObjectsEachHearOncePerPair()
+    {
+        using var rt = new EngineRuntime(EngineOptions.ForTests());
+        var dino = new GameObject("dino");
+        dino.AddComponent<Rigidbody2D>().gravityScale = 0f;
+        var hitBox = Scene.Box("hitbox", 0, 0, 1, 1, trigger: true, parent: dino.transform);
+        var coin = Scene.Box("coin", 0, 0, 0.5f, 0.5f, trigger: true);
+        var bodyLog = dino.Log();
+        var boxLog = hitBox.Log();
+        var coinLog = coin.Log();
+
+        rt.Steps(3);
+
+        Assert.Equal(1, bodyLog.Count("TriggerEnter", "coin"));
+        Assert.Equal(1, boxLog.Count("TriggerEnter", "coin"));
+        Assert.Equal(1, coinLog.Count("TriggerEnter", "hitbox"));
+        Assert.Equal(2, bodyLog.Count("TriggerStay", "coin"));
+        Assert.True(bodyLog.OncePerStep() && boxLog.OncePerStep() && coinLog.OncePerStep());
+    }
+
+    public enum PairKind
+    {
+        TriggerOnDynamicBodyVsStatic,
+        TriggerOnKinematicBodyVsStatic,
+        StaticTriggerVsDynamicBody,
+        StaticTriggerVsKinematicBody,
+        KinematicTriggerVsDynamicBody,
+        KinematicTriggerVsKinematicBody,
+        DynamicTriggerVsStaticTrigger,
+        KinematicTriggerVsStaticTrigger,
+        StaticTriggerMovedByTransformVsStatic,
+    }
+
+    /// <summary>
+    /// Every pair the game relies on. The trigger "t" starts away from the other collider "o" and
+    /// moves onto it (by velocity or, for the static one, by its transform).
+    /// </summary>
+    [Theory]
+    [InlineData(PairKind.TriggerOnDynamicBodyVsStatic)]
+    [InlineData(PairKind.TriggerOnKinematicBodyVsStatic)]
+    [InlineData(PairKind.StaticTriggerVsDynamicBody)]
+    [InlineData(PairKind.StaticTriggerVsKinematicBody)]
+    [InlineData(PairKind.KinematicTriggerVsDynamicBody)]
+    [InlineData(PairKind.KinematicTriggerVsKinematicBody)]
+    [InlineData(PairKind.DynamicTriggerVsStaticTrigger)]
+    [InlineData(PairKind.KinematicTriggerVsStaticTrigger)]
+    [InlineData(PairKind.StaticTriggerMovedByTransformVsStatic)]
+    public void EveryPairKindReportsEnterAndExit(PairKind kind)
+    {
+        using var rt = new EngineRuntime(EngineOptions.ForTests());
+        Physics2D.gravity = Vector2.Zero;
+        GameObject t, o;
+        switch (kind)
+        {
+            case PairKind.TriggerOnDynamicBodyVsStatic:
+                t = Scene.Box("t", -3, 0, 1, 1, RigidbodyType2D.Dynamic, trigger: true);
+                o = Scene.Box("o", 0, 0);
+                break;
+            case PairKind.TriggerOnKinematicBodyVsStatic:
+                t = Scene.Box("t", -3, 0, 1, 1, RigidbodyType2D.Kinematic, trigger: true);
+                o = Scene.Box("o", 0, 0);
+                break;
+            case PairKind.StaticTriggerVsDynamicBody:
+                o = Scene.Box("o", -3, 0, 1, 1, RigidbodyType2D.Dynamic);
+                t = Scene.Box("t", 0, 0, 1, 1, trigger: true);
+                break;
+            case PairKind.StaticTriggerVsKinematicBody:
+                o = Scene.Box("o", -3, 0, 1, 1, RigidbodyType2D.Kinematic);
+                t = Scene.Box("t", 0, 0, 1, 1, trigger: true);
+                break;
+            case PairKind.KinematicTriggerVsDynamicBody:
+                t = Scene.Box("t", -3, 0, 1, 1, RigidbodyType2D.Kinematic, trigger: true);
+                o = Scene.Box("o", 0, 0, 1, 1, RigidbodyType2D.Dynamic);
+                break;
+            case PairKind.KinematicTriggerVsKinematicBody:
+                t = Scene.Box("t", -3, 0, 1, 1, RigidbodyType2D.Kinematic, trigger: true);
+                o = Scene.Box("o", 0, 0, 1, 1, RigidbodyType2D.Kinematic);
+                break;
+            case PairKind.DynamicTriggerVsStaticTrigger:
+                t = Scene.Box("t", -3, 0, 1, 1, RigidbodyType2D.Dynamic, trigger: true);
+                o = Scene.Box("o", 0, 0, 1, 1, trigger: true);
+                break;
+            case PairKind.KinematicTriggerVsStaticTrigger:
+                t = Scene.Box("t", -3, 0, 1, 1, RigidbodyType2D.Kinematic, trigger: true);
+                o = Scene.Box("o", 0, 0, 1, 1, trigger: true);
+                break;
+            default:
+                t = Scene.Box("t", -3, 0, 1, 1, trigger: true);
+                o = Scene.Box("o", 0, 0);
+                break;
+        }
+        var tl = t.Log();
+        var ol = o.Log();
+        // the mover: whichever of the two has a body moving right, else the static trigger by its transform
+        var mover = t.GetComponent<Rigidbody2D>() ?? o.GetComponent<Rigidbody2D>();
+        if (mover != null) mover.velocity = new Vector2(5, 0);
+
+        for (int i = 0; i < 80; i++)
+        {
+            if (mover == null) t.transform.position += new Vector3(0.1f, 0, 0);
+            rt.Steps(1);
+        }
+
+        Assert.Equal(1, tl.Count("TriggerEnter", "o"));
+        Assert.Equal(1, ol.Count("TriggerEnter", "t"));
+        Assert.Equal(1, tl.Count("TriggerExit", "o"));
+        Assert.Equal(1, ol.Count("TriggerExit", "t"));
+        Assert.True(tl.Count("TriggerStay", "o") > 0);
+        Assert.True(tl.OncePerStep() && ol.OncePerStep());
+    }
+
+    public enum Removal { DisableCollider, DeactivateObject, DestroyObject, DisableBody }
+
+    [Theory]
+    [InlineData(Removal.DisableCollider)]
+    [InlineData(Removal.DeactivateObject)]
+    [InlineData(Removal.DestroyObject)]
+    [InlineData(Removal.DisableBody)]
+    public void ExitFiresWhenTheOtherSideGoesAway(Removal how)
+    {
+        using var rt = new EngineRuntime(EngineOptions.ForTests());
+        var zone = Scene.Box("zone", 0, 0, 4, 4, trigger: true);
+        var crate = Scene.Box("crate", 0, 0, 1, 1, RigidbodyType2D.Dynamic);
+        crate.Body().gravityScale = 0f;
+        var log = zone.Log();
+        rt.Steps(2);
+        Assert.Equal(1, log.Count("TriggerEnter", "crate"));
+
+        switch (how)
+        {
+            case Removal.DisableCollider: crate.Col().enabled = false; break;
+            case Removal.DeactivateObject: crate.SetActive(false); break;
+            case Removal.DestroyObject: EngineObject.Destroy(crate); break;
+            case Removal.DisableBody: crate.Body().enabled = false; break;
+        }
+        rt.Steps(3);
+
+        Assert.Equal(1, log.Count("TriggerExit", "crate"));
+        int staysBefore = log.Count("TriggerStay", "crate");
+        rt.Steps(3);
+        Assert.Equal(staysBefore, log.Count("TriggerStay", "crate"));
+    }
+
+    [Fact]
+    public void DisabledTriggerReportsNothingAndExitsWhatItHeld()
+    {
+        using var rt = new EngineRuntime(EngineOptions.ForTests());
+        var zone = Scene.Box("zone", 0, 0, 4, 4, trigger: true);
+        var crate = Scene.Box("crate", 0, 0, 1, 1, RigidbodyType2D.Kinematic);
+        var crateLog = crate.Log();
+        rt.Steps(2);
+        zone.Col().enabled = false;
+        rt.Steps(3);
+        Assert.Equal(1, crateLog.Count("TriggerEnter", "zone"));
+        Assert.Equal(1, crateLog.Count("TriggerExit", "zone"));
+        Assert.Equal(1, crateLog.Count("TriggerStay", "zone"));
+
+        // a trigger created disabled never reports
+        var late = Scene.Box("late", 0, 0, 4, 4, trigger: true);
+        late.Col().enabled = false;
+        rt.Steps(3);
+        Assert.Equal(0, crateLog.Count("TriggerEnter", "late"));
+    }
+
+    [Fact]
+    public void LayerMatrixAppliesToTriggers()
+    {
+        using var rt = new EngineRuntime(EngineOptions.ForTests());
+        rt.layers.Define(8, "Ghost");
+        rt.layers.SetCollision(0, 8, false);
+        var zone = Scene.Box("zone", 0, 0, 4, 4, trigger: true);
+        var ghost = Scene.Box("ghost", 0, 0, 1, 1, RigidbodyType2D.Kinematic);
+        ghost.layer = 8;
+        var log = zone.Log();
+        rt.Steps(3);
+        Assert.Empty(log.entries);
+
+        rt.layers.SetCollision(0, 8, true);
+        rt.Steps(1);
+        Assert.Equal(1, log.Count("TriggerEnter", "ghost"));
+    }
+
+    [Fact]
+    public void EventsComeInColliderIdOrder()
+    {
+        using var rt = new EngineRuntime(EngineOptions.ForTests());
+        var order = new List<string>();
+        var zone = Scene.Box("zone", 0, 0, 10, 2, trigger: true);
+        var names = new[] { "c", "a", "d", "b" };
+        for (int i = 0; i < names.Length; i++) Scene.Box(names[i], -3 + 2 * i, 0, 0.5f, 0.5f, RigidbodyType2D.Kinematic);
+        var log = zone.Log();
+        rt.Steps(1);
+        Assert.Equal(names, log.entries.Select(e => e.other).ToArray()); // creation order, not name or place
+    }
+
+    [Fact]
+    public void StartRunsBeforeTheFirstContactCallback()
+    {
+        using var rt = new EngineRuntime(EngineOptions.ForTests());
+        Scene.Ground();
+        rt.Steps(1);
+        // made between frames, like a spawn in Update: the first contact comes in the next frame's fixed step
+        var crate = Scene.Box("crate", 0, 0.45f, 1, 1, RigidbodyType2D.Dynamic);
+        var log = crate.Log();
+        rt.Steps(2);
+        Assert.Equal(1, log.starts);
+        Assert.Equal(1, log.Count("CollisionEnter", "ground"));
+    }
+}
