@@ -40,8 +40,12 @@ public sealed class Damage
         if (target.isDead || hitTargets.Contains(target)) return -1f;
         if (!OnDealDamage.isEmpty) OnDealDamage.Invoke(MathF.Min(target.hp, damage));
         // Pushed just behind its centre so a push also tips the body a little.
-        var p = target.transform.position;
-        UnitPush.Push(target.gameObject, hitForce, new Vector2(p.X - 0.1f, p.Y));
+        var body = target.GetComponent<Rigidbody2D>();
+        if (body != null)
+        {
+            var p = target.transform.position;
+            body.AddForceAtPosition(hitForce, new Vector2(p.X - 0.1f, p.Y), ForceMode2D.Impulse);
+        }
         hitTargets.Add(target);
         return target.TakeDamage(this);
     }

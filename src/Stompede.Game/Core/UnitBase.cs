@@ -45,9 +45,16 @@ public class UnitBase : Component, LinkableStat
         isDead = true;
     }
 
-    /// <summary>Raises OnRemove, dead or not, then destroys the unit's object.</summary>
+    private bool removed;
+
+    /// <summary>
+    /// Raises OnRemove, dead or not, then destroys the unit's object. The object lingers until the end
+    /// of the frame, so a second call (another collider in the clean-up trigger) does nothing.
+    /// </summary>
     public void Remove()
     {
+        if (removed) return;
+        removed = true;
         if (!OnRemove.isEmpty) OnRemove.Invoke();
         Destroy(gameObject);
     }

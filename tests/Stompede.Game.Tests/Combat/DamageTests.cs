@@ -115,6 +115,7 @@ public class DamageTests
         u.Die();
         Assert.Equal(-1f, u.TakeDamage(new Damage(5f)));
         u.Remove();
+        u.Remove(); // a second collider in the clean-up trigger the same frame
         Assert.Equal(new[] { "death hp=0", "remove dead=True" }, journal);
         rt.RunFrames(1);
         Assert.False(EngineObject.IsAlive(u.gameObject));

@@ -1,0 +1,31 @@
+using Stompede.Engine;
+using Stompede.Game.Core;
+
+namespace Stompede.Game.Combat;
+
+/// <summary>Stops a dead body from colliding: every collider of this object and its active descendants goes off.</summary>
+public sealed class DisableCollidersOnDeath : Component
+{
+    public UnitBase? target;
+
+    public override void Awake()
+    {
+        if (target == null) target = GetComponent<UnitBase>();
+    }
+
+    public override void Start()
+    {
+        if (target == null)
+        {
+            Log.Error("Disable colliders on death not attached to unit");
+            return;
+        }
+        target.OnDeath.AddListener(Dead);
+    }
+
+    public void Dead()
+    {
+        var colliders = GetComponentsInChildren<Collider2D>();
+        for (int i = 0; i < colliders.Length; i++) colliders[i].enabled = false;
+    }
+}

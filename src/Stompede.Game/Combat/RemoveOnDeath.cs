@@ -1,0 +1,50 @@
+using Stompede.Engine;
+using Stompede.Game.Core;
+
+namespace Stompede.Game.Combat;
+
+/// <summary>Takes a dead unit's body away, at once or after a delay, leaving removal effects behind.</summary>
+public sealed class RemoveOnDeath : Component
+{
+    public UnitBase? user;
+    /// <summary>Seconds of game time between death and removal; 0 or less removes at once.</summary>
+    public float deathDelay;
+    public List<Template> removalEffects = new();
+    public Transform? effectPosition;
+
+    public override void Start()
+    {
+        if (!IsAlive(user)) user = GetComponentInParent<UnitBase>();
+        if (user == null)
+        {
+            Log.Error("Remove on death not attached to basic unit");
+            return;
+        }
+        user.OnDeath.AddListener(Remove);
+    }
+
+    public void Remove()
+    {
+        if (deathDelay > 0f) Invoke(nameof(DelayedRemove), deathDelay);
+        else DestroyObj();
+    }
+
+    public void DelayedRemove() => DestroyObj();
+
+    /// <summary>Destroys the body (no OnRemove: the unit is not being cleaned up, it died) and spawns the effects.</summary>
+    public void DestroyObj()
+    {
+        Destroy(gameObject);
+        var body = GetComponent<Rigidbody2D>();
+        for (int i = 0; i < removalEffects.Count; i++)
+        {
+            var fx = effectPosition != null
+                ? Instantiate(removalEffects[i], effectPosition.position, effectPosition.rotation, null)
+                : Instantiate(removalEffects[i], transform.position, 0f, null);
+            if (body == null) continue;
+            var fxBody = fx.GetComponent<Rigidbody2D>();
+            // The pieces fly on as the body was moving.
+            if (fxBody != null) fxBody.velocity = body.velocity;
+        }
+    }
+}
