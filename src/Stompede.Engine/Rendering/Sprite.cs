@@ -13,6 +13,8 @@ public sealed class Sprite
     public Vector2 size;
     /// <summary>Pivot as a fraction of the size, (0,0) bottom-left, (0.5,0.5) centre.</summary>
     public Vector2 pivot;
+    /// <summary>Nine-slice borders in pixels (left, bottom, right, top) for sliced interface images.</summary>
+    public Vector4 border;
 
     private readonly Func<PixelBuffer> generator;
     private PixelBuffer? pixels;

@@ -1,0 +1,181 @@
+using System.Numerics;
+using Raylib_cs;
+using Stompede.Engine;
+
+namespace Stompede.Desktop;
+
+/// <summary>
+/// A TrueType face (regular and bold) found on the system, loaded at a few pixel sizes; text is drawn
+/// from the smallest atlas at least as big as it appears on screen. Without a font file the built-in
+/// font stands in. Supplies the engine's text layout with this face's advances.
+/// </summary>
+internal sealed class FontSet : IFontMetrics, IDisposable
+{
+    private static readonly int[] sizes = { 24, 48, 96 };
+
+    private static readonly string[] regularCandidates =
+    {
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
+        "/usr/share/fonts/TTF/DejaVuSans.ttf",
+        "/usr/share/fonts/dejavu/DejaVuSans.ttf",
+        "/usr/share/fonts/truetype/liberation/LiberationSans-Regular.ttf",
+        "/usr/share/fonts/truetype/freefont/FreeSans.ttf",
+        @"C:\Windows\Fonts\arial.ttf",
+        @"C:\Windows\Fonts\segoeui.ttf",
+        "/System/Library/Fonts/Supplemental/Arial.ttf",
+        "/Library/Fonts/Arial.ttf",
+    };
+
+    private static readonly string[] boldCandidates =
+    {
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/dejavu/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/truetype/liberation/LiberationSans-Bold.ttf",
+        "/usr/share/fonts/truetype/freefont/FreeSansBold.ttf",
+        @"C:\Windows\Fonts\arialbd.ttf",
+        @"C:\Windows\Fonts\segoeuib.ttf",
+        "/System/Library/Fonts/Supplemental/Arial Bold.ttf",
+        "/Library/Fonts/Arial Bold.ttf",
+    };
+
+    private readonly Font[] regular = new Font[sizes.Length];
+    private readonly Font[] boldFonts = new Font[sizes.Length];
+    private readonly float[] regularAdvance = new float[256];
+    private readonly float[] boldAdvance = new float[256];
+    private float regularFallbackAdvance = 0.55f, boldFallbackAdvance = 0.6f;
+    public bool hasTrueType { get; private set; }
+    public string? path { get; private set; }
+
+    /// <summary>Loads the fonts; returns a line naming what was missing, or null.</summary>
+    public string? Load()
+    {
+        string? reg = Find(regularCandidates, bold: false);
+        string? bold = Find(boldCandidates, bold: true) ?? reg;
+        reg ??= bold;
+        if (reg == null)
+        {
+            var def = Raylib.GetFontDefault();
+            for (int i = 0; i < sizes.Length; i++) regular[i] = boldFonts[i] = def;
+            FillAdvances(def, regularAdvance, ref regularFallbackAdvance);
+            FillAdvances(def, boldAdvance, ref boldFallbackAdvance);
+            return "no TrueType font found (using the built-in font)";
+        }
+        var codepoints = Codepoints();
+        for (int i = 0; i < sizes.Length; i++)
+        {
+            regular[i] = LoadFace(reg, sizes[i], codepoints);
+            boldFonts[i] = bold == reg ? regular[i] : LoadFace(bold!, sizes[i], codepoints);
+        }
+        hasTrueType = true;
+        path = reg;
+        FillAdvances(regular[^1], regularAdvance, ref regularFallbackAdvance);
+        FillAdvances(boldFonts[^1], boldAdvance, ref boldFallbackAdvance);
+        return null;
+    }
+
+    private static Font LoadFace(string file, int size, int[] codepoints)
+    {
+        var f = Raylib.LoadFontEx(file, size, codepoints, codepoints.Length);
+        Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
+        return f;
+    }
+
+    private static int[] Codepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c < 127; c++) list.Add(c);
+        for (int c = 160; c < 256; c++) list.Add(c);
+        list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2713, 0x00D7 });
+        return list.ToArray();
+    }
+
+    private static string? Find(string[] candidates, bool bold)
+    {
+        foreach (var c in candidates) if (File.Exists(c)) return c;
+        // Any TrueType file under the usual Unix folders; prefer names that say bold when asked.
+        foreach (var root in new[] { "/usr/share/fonts", "/usr/local/share/fonts", "/System/Library/Fonts" })
+        {
+            if (!Directory.Exists(root)) continue;
+            try
+            {
+                string? any = null;
+                foreach (var f in Directory.EnumerateFiles(root, "*.ttf", SearchOption.AllDirectories))
+                {
+                    bool isBold = f.Contains("Bold", StringComparison.OrdinalIgnoreCase);
+                    if (isBold == bold && !f.Contains("Italic", StringComparison.OrdinalIgnoreCase) && !f.Contains("Oblique", StringComparison.OrdinalIgnoreCase)) return f;
+                    any ??= f;
+                }
+                if (any != null) return any;
+            }
+            catch (Exception) { }
+        }
+        return null;
+    }
+
+    private static unsafe void FillAdvances(Font f, float[] table, ref float fallback)
+    {
+        float baseSize = f.BaseSize <= 0 ? 10 : f.BaseSize;
+        float sum = 0; int n = 0;
+        for (int i = 0; i < f.GlyphCount; i++)
+        {
+            var g = f.Glyphs[i];
+            float adv = (g.AdvanceX != 0 ? g.AdvanceX : f.Recs[i].Width) / baseSize;
+            if (g.Value >= 0 && g.Value < table.Length) table[g.Value] = adv;
+            sum += adv; n++;
+        }
+        if (n > 0) fallback = sum / n;
+    }
+
+    /// <summary>The atlas to draw a size in window pixels from.</summary>
+    public Font Pick(float pixelSize, bool bold)
+    {
+        var set = bold ? boldFonts : regular;
+        for (int i = 0; i < sizes.Length; i++) if (sizes[i] >= pixelSize) return set[i];
+        return set[^1];
+    }
+
+    /// <summary>Extra space between glyphs as a fraction of the size (the built-in font needs some).</summary>
+    public float spacing => hasTrueType ? 0f : 0.1f;
+
+    public float Advance(char c, bool bold)
+    {
+        var t = bold ? boldAdvance : regularAdvance;
+        float a = c < t.Length ? t[c] : 0f;
+        if (a == 0f) a = bold ? boldFallbackAdvance : regularFallbackAdvance;
+        return a + spacing;
+    }
+
+    public float MeasureWidth(ReadOnlySpan<char> text, float fontSize, bool bold)
+    {
+        float w = 0f;
+        foreach (char c in text) w += Advance(c, bold);
+        return w * fontSize;
+    }
+
+    public float LineHeight(float fontSize) => fontSize * 1.18f;
+
+    /// <summary>Draws a run of text with its line's top-left at a window position, size in window pixels.</summary>
+    public void DrawRun(string s, int start, int length, Vector2 topLeft, float pixelSize, bool bold, Raylib_cs.Color color)
+    {
+        var font = Pick(pixelSize, bold);
+        float x = topLeft.X;
+        int end = start + length;
+        for (int i = start; i < end; i++)
+        {
+            char c = s[i];
+            if (c != ' ') Raylib.DrawTextCodepoint(font, c, new Vector2(x, topLeft.Y), pixelSize, color);
+            x += Advance(c, bold) * pixelSize;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (!hasTrueType) return;
+        for (int i = 0; i < sizes.Length; i++)
+        {
+            Raylib.UnloadFont(regular[i]);
+            if (boldFonts[i].Texture.Id != regular[i].Texture.Id) Raylib.UnloadFont(boldFonts[i]);
+        }
+    }
+}

@@ -1,0 +1,130 @@
+using Raylib_cs;
+using Stompede.Engine;
+using Image = Raylib_cs.Image;
+
+namespace Stompede.Desktop;
+
+/// <summary>
+/// GPU textures made once from sprites' pixels and kept, rebuilt when a sprite's version changes.
+/// Transparent pixels take the colour of their opaque neighbours before upload, so filtering never
+/// pulls a dark fringe into the edges; textures get mipmaps so shrunken sprites stay smooth.
+/// </summary>
+internal sealed class TextureCache : IDisposable
+{
+    private struct Entry
+    {
+        public Texture2D texture;
+        public int version;
+    }
+
+    private readonly Dictionary<Sprite, Entry> entries = new(ReferenceEqualityComparer.Instance);
+    public Texture2D white { get; private set; }
+    public Texture2D dot { get; private set; }
+    public int count => entries.Count;
+
+    public void Load()
+    {
+        white = Upload(new PixelBuffer(1, 1, new byte[] { 255, 255, 255, 255 }), mipmaps: false);
+        dot = Upload(SoftDot(64), mipmaps: true);
+    }
+
+    public Texture2D Get(Sprite? sprite)
+    {
+        if (sprite == null) return white;
+        if (entries.TryGetValue(sprite, out var e) && e.version == sprite.version) return e.texture;
+        if (e.texture.Id != 0) Raylib.UnloadTexture(e.texture);
+        PixelBuffer px;
+        try { px = sprite.GetPixels(); }
+        catch (Exception ex)
+        {
+            Log.Error($"Sprite \"{sprite.name}\" could not be made ({ex.Message}); drawn plain.");
+            px = new PixelBuffer(1, 1, new byte[] { 255, 0, 255, 255 });
+        }
+        var tex = Upload(px, mipmaps: true);
+        entries[sprite] = new Entry { texture = tex, version = sprite.version };
+        return tex;
+    }
+
+    private static unsafe Texture2D Upload(PixelBuffer px, bool mipmaps)
+    {
+        var data = Bleed(px);
+        Texture2D tex;
+        fixed (byte* p = data)
+        {
+            var img = new Image { Data = p, Width = px.width, Height = px.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            tex = Raylib.LoadTextureFromImage(img);
+        }
+        if (mipmaps && px.width > 1 && px.height > 1)
+        {
+            Raylib.GenTextureMipmaps(ref tex);
+            Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        }
+        else Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+        return tex;
+    }
+
+    /// <summary>Copies the pixels, giving fully transparent ones the average colour of opaque neighbours (two passes).</summary>
+    private static byte[] Bleed(PixelBuffer px)
+    {
+        int w = px.width, h = px.height;
+        var src = (byte[])px.rgba.Clone();
+        var known = new bool[w * h];
+        for (int i = 0; i < w * h; i++) known[i] = src[i * 4 + 3] > 0;
+        var next = new bool[w * h];
+        for (int pass = 0; pass < 2; pass++)
+        {
+            Array.Copy(known, next, known.Length);
+            for (int y = 0; y < h; y++)
+                for (int x = 0; x < w; x++)
+                {
+                    int i = y * w + x;
+                    if (known[i]) continue;
+                    int r = 0, g = 0, b = 0, n = 0;
+                    for (int dy = -1; dy <= 1; dy++)
+                    {
+                        int yy = y + dy;
+                        if (yy < 0 || yy >= h) continue;
+                        for (int dx = -1; dx <= 1; dx++)
+                        {
+                            int xx = x + dx;
+                            if (xx < 0 || xx >= w) continue;
+                            int j = yy * w + xx;
+                            if (!known[j]) continue;
+                            r += src[j * 4]; g += src[j * 4 + 1]; b += src[j * 4 + 2]; n++;
+                        }
+                    }
+                    if (n == 0) continue;
+                    src[i * 4] = (byte)(r / n); src[i * 4 + 1] = (byte)(g / n); src[i * 4 + 2] = (byte)(b / n);
+                    next[i] = true;
+                }
+            (known, next) = (next, known);
+        }
+        return src;
+    }
+
+    /// <summary>A white disc with a soft edge: the default particle.</summary>
+    private static PixelBuffer SoftDot(int size)
+    {
+        var px = new PixelBuffer(size, size);
+        float c = (size - 1) * 0.5f;
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float d = MathF.Sqrt((x - c) * (x - c) + (y - c) * (y - c)) / c;
+                float a = d >= 1f ? 0f : d < 0.55f ? 1f : 1f - (d - 0.55f) / 0.45f;
+                int i = (y * size + x) * 4;
+                px.rgba[i] = px.rgba[i + 1] = px.rgba[i + 2] = 255;
+                px.rgba[i + 3] = (byte)(a * a * 255f);
+            }
+        return px;
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in entries.Values) Raylib.UnloadTexture(e.texture);
+        entries.Clear();
+        if (white.Id != 0) Raylib.UnloadTexture(white);
+        if (dot.Id != 0) Raylib.UnloadTexture(dot);
+    }
+}
