@@ -390,20 +390,7 @@ public sealed class PhysicsWorld : IDisposable
                 }
                 TeleportNow(rb);
             }
-            if (rb.hasMoveTarget)
-            {
-                rb.savedVelocity = ShapeBaker.FromAether(b.LinearVelocity);
-                var p = b.Position;
-                b.LinearVelocity = new AVec2((rb.moveTarget.X - p.X) / dt, (rb.moveTarget.Y - p.Y) / dt);
-                b.Awake = true;
-            }
-            if (rb.hasRotationTarget)
-            {
-                rb.savedAngularVelocity = b.AngularVelocity;
-                float delta = rb.rotationTarget * Rigidbody2D.Deg2Rad - b.Rotation;
-                b.AngularVelocity = delta / dt;
-                b.Awake = true;
-            }
+            if (rb.hasMoveTarget || rb.hasRotationTarget) PrepareMove(rb, b, dt);
             float gs = rb.gravityScale;
             if (gs != 1f && b.BodyType == BodyType.Dynamic && b.Awake)
             {
@@ -429,6 +416,34 @@ public sealed class PhysicsWorld : IDisposable
             if (ChangedSince(c.transform, null, c.syncedStamp)) MoveCarrier(c, true);
         }
         FlushChanges();
+    }
+
+    /// <summary>
+    /// MovePosition and MoveRotation: the body gets the velocity that carries it there in this step
+    /// (its own velocity comes back after the step). A move longer than Aether allows in one step
+    /// is a teleport instead.
+    /// </summary>
+    private void PrepareMove(Rigidbody2D rb, Body b, float dt)
+    {
+        var p = b.Position;
+        float angle = b.Rotation;
+        bool teleport = false;
+        if (rb.hasMoveTarget)
+        {
+            rb.savedVelocity = ShapeBaker.FromAether(b.LinearVelocity);
+            float dx = rb.moveTarget.X - p.X, dy = rb.moveTarget.Y - p.Y;
+            if (dx * dx + dy * dy > 0.8f * nkast.Aether.Physics2D.Settings.MaxTranslationSquared) { p = ShapeBaker.ToAether(rb.moveTarget); teleport = true; }
+            else b.LinearVelocity = new AVec2(dx / dt, dy / dt);
+        }
+        if (rb.hasRotationTarget)
+        {
+            rb.savedAngularVelocity = b.AngularVelocity;
+            float delta = rb.rotationTarget * Rigidbody2D.Deg2Rad - angle;
+            if (MathF.Abs(delta) > 0.8f * nkast.Aether.Physics2D.Settings.MaxRotation) { angle = rb.rotationTarget * Rigidbody2D.Deg2Rad; teleport = true; }
+            else b.AngularVelocity = delta / dt;
+        }
+        if (teleport) b.SetTransform(ref p, angle);
+        b.Awake = true;
     }
 
     /// <summary>Puts the body where its transform is now.</summary>
@@ -566,7 +581,7 @@ public sealed class PhysicsWorld : IDisposable
         if (o.attached != null && o.attached == t.attached) return true; // parts of one body
         if (!rt.layers.Collides(t.gameObject.layer, o.gameObject.layer)) return true;
         other.Body.GetTransform(out var oxf);
-        if (!Collision.TestOverlap(currentFixture!.Shape, 0, other.Shape, 0, ref triggerXf, ref oxf)) return true;
+        if (!ShapeBaker.Overlaps(currentFixture!.Shape, ref triggerXf, other.Shape, ref oxf)) return true;
         tracker.AddTrigger(t, o);
         return true;
     }
@@ -604,7 +619,7 @@ public sealed class PhysicsWorld : IDisposable
         if (c.isTrigger && !queriesHitTriggers) return true;
         if ((queryMask & (1 << c.gameObject.layer)) == 0) return true;
         f.Body.GetTransform(out var xf);
-        if (!Collision.TestOverlap(queryCircle, 0, f.Shape, 0, ref queryXf, ref xf)) return true;
+        if (!ShapeBaker.Overlaps(queryCircle, ref queryXf, f.Shape, ref xf)) return true;
         queryResults!.Add(c);
         return true;
     }

@@ -117,6 +117,7 @@ public sealed class Rigidbody2D : Component
     {
         get
         {
+            world.FlushChanges();
             if (body == null || type != RigidbodyType2D.Dynamic) return 0f;
             var c = body.LocalCenter;
             return MathF.Max(0f, body.Inertia - body.Mass * (c.X * c.X + c.Y * c.Y));
@@ -124,7 +125,14 @@ public sealed class Rigidbody2D : Component
     }
 
     /// <summary>Centre of mass in world space.</summary>
-    public Vector2 worldCenterOfMass => body == null ? position : ShapeBaker.FromAether(body.WorldCenter);
+    public Vector2 worldCenterOfMass
+    {
+        get
+        {
+            world.FlushChanges();
+            return body == null ? position : ShapeBaker.FromAether(body.WorldCenter);
+        }
+    }
 
     public float gravityScale
     {
@@ -227,6 +235,7 @@ public sealed class Rigidbody2D : Component
     /// <summary>Pushes at the centre of mass. Dynamic bodies only.</summary>
     public void AddForce(Vector2 force, ForceMode2D mode = ForceMode2D.Force)
     {
+        world.FlushChanges(); // a body made this frame gets its shapes (centre of mass, inertia) first
         if (body == null || type != RigidbodyType2D.Dynamic) return;
         var f = ShapeBaker.ToAether(force);
         if (mode == ForceMode2D.Impulse) body.ApplyLinearImpulse(ref f);
@@ -236,6 +245,7 @@ public sealed class Rigidbody2D : Component
     /// <summary>Pushes at a world point; off the centre of mass this also turns the body.</summary>
     public void AddForceAtPosition(Vector2 force, Vector2 worldPoint, ForceMode2D mode = ForceMode2D.Force)
     {
+        world.FlushChanges(); // a body made this frame gets its shapes (centre of mass, inertia) first
         if (body == null || type != RigidbodyType2D.Dynamic) return;
         var f = ShapeBaker.ToAether(force);
         var p = ShapeBaker.ToAether(worldPoint);
@@ -246,6 +256,7 @@ public sealed class Rigidbody2D : Component
     /// <summary>Torque for the coming step (Force) or an angular impulse (Impulse); positive turns counter-clockwise.</summary>
     public void AddTorque(float torque, ForceMode2D mode = ForceMode2D.Force)
     {
+        world.FlushChanges(); // a body made this frame gets its shapes (centre of mass, inertia) first
         if (body == null || type != RigidbodyType2D.Dynamic) return;
         if (mode == ForceMode2D.Impulse) body.ApplyAngularImpulse(torque);
         else body.ApplyTorque(torque);

@@ -1,8 +1,10 @@
 using System.Numerics;
+using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Common.Decomposition;
 using AVec2 = nkast.Aether.Physics2D.Common.Vector2;
+using AXf = nkast.Aether.Physics2D.Common.Transform;
 using Vector2 = System.Numerics.Vector2;
 using Vector3 = System.Numerics.Vector3;
 
@@ -98,6 +100,26 @@ internal static class ShapeBaker
         }
         foreach (var part in parts)
             if (part.Count >= 3 && MathF.Abs(part.GetSignedArea()) >= 1e-8f) into.Add(new PolygonShape(part, density));
+    }
+
+    /// <summary>
+    /// Whether two of our shapes (circles, convex polygons) touch or overlap, through Aether's contact
+    /// functions: the same answer the solver would give, and unlike its distance test, no allocation.
+    /// </summary>
+    public static bool Overlaps(Shape a, ref AXf xa, Shape b, ref AXf xb)
+    {
+        var m = new Manifold();
+        if (a is PolygonShape pa)
+        {
+            if (b is PolygonShape pb) Collision.CollidePolygons(ref m, pa, ref xa, pb, ref xb);
+            else if (b is CircleShape cb) Collision.CollidePolygonAndCircle(ref m, pa, ref xa, cb, ref xb);
+        }
+        else if (a is CircleShape ca)
+        {
+            if (b is PolygonShape pb) Collision.CollidePolygonAndCircle(ref m, pb, ref xb, ca, ref xa);
+            else if (b is CircleShape cb) Collision.CollideCircles(ref m, ca, ref xa, cb, ref xb);
+        }
+        return m.PointCount > 0;
     }
 
     public static AVec2 ToAether(Vector2 v) => new(v.X, v.Y);
