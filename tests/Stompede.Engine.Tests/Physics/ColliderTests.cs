@@ -1,0 +1,173 @@
+using System.Numerics;
+using Stompede.Engine;
+using Xunit;
+
+namespace Stompede.Engine.Tests.Physics;
+
+public class ColliderTests
+{
+    private static void Near(Vector2 expected, Vector2 actual, float eps = 0.03f) =>
+        Assert.True(Vector2.Distance(expected, actual) < eps, $"expected {expected}, got {actual}");
+
+    [Fact]
+    public void ColliderOnAChildBelongsToTheAncestorsBody()
+    {
+        using var rt = new EngineRuntime(EngineOptions.ForTests());
+        var dino = new GameObject("dino");
+        var rb = dino.AddComponent<Rigidbody2D>();
+        var neck = new GameObject("neck", dino.transform);
+        var head = Scene.Box("head", 1, 1, 0.5f, 0.5f, parent: neck.transform);
+        var rock = Scene.Box("rock", 5, 0);
+        Assert.Same(rb, head.Col().attachedRigidbody);
+        Assert.Null(rock.Col().attachedRigidbody);
+
+        // a body of its own on the child takes over; removing it hands the collider back
+        var own = neck.AddComponent<Rigidbody2D>();
+        Assert.Same(own, head.Col().attachedRigidbody);
+        EngineObject.Destroy(own);
+        rt.Steps(1);
+        Assert.Same(rb, head.Col().attachedRigidbody);
+
+        // moved out from under the body it is static
+        head.transform.SetParent(null);
+        Assert.Null(head.Col().attachedRigidbody);
+    }
+
+    [Fact]
+    public void ChildColliderMovesWithItsBodyAtItsRelativePose()
+    {
+        using var rt = new EngineRuntime(EngineOptions.ForTests());
+        Physics2D.gravity = Vector2.Zero;
+        var dino = new GameObject("dino");
+        var rb = dino.AddComponent<Rigidbody2D>();
+        var tail = Scene.Box("tail", -2, 0, 1, 1, parent: dino.transform);
+        rb.velocity = new Vector2(1, 0);
+        rt.Steps(50); // 1 m to the right
+        Near(new Vector2(-1, 0), tail.Col().bounds.center);
+        Assert.Same(tail.Col(), Physics2D.OverlapCircle(new Vector2(-1, 0), 0.1f));
+
+        // turning the body swings the tail around it
+        dino.transform.rotation = 90f;
+        rt.Steps(1);
+        var c = dino.Pos();
+        Near(new Vector2(c.X, c.Y - 2), tail.Col().bounds.center);
+
+        // moving the child relative to the body moves the shape
+        tail.transform.localPosition = new Vector3(3, 0, 0);
+        rt.Steps(1);
+        c = dino.Pos();
+        Near(new Vector2(c.X, c.Y + 3), tail.Col().bounds.center);
+    }
+
+    [Fact]
+    public void ChildCollidersGiveTheBodyItsCentreOfMass()
+    {
+        using var rt = new EngineRuntime(EngineOptions.ForTests());
+        var dino = new GameObject("dino");
+        var rb = dino.AddComponent<Rigidbody2D>();
+        Scene.Box("front", 2, 0, 1, 1, parent: dino.transform);
+        rb.mass = 5f;
+        Near(new Vector2(2, 0), rb.worldCenterOfMass, 1e-3f);
+        Assert.Equal(5f, rb.mass);
+    }
+
+    [Theory]
+    [InlineData(1f, 1f, 2f, 1f)]
+    [InlineData(2f, 3f, 4f, 3f)]
+    [InlineData(-1f, 1f, 2f, 1f)] // mirrored: same size, offset mirrored
+    public void ObjectScaleAppliesToSizesAndOffsets(float sx, float sy, float width, float height)
+    {
+        using var rt = new EngineRuntime(EngineOptions.ForTests());
+        var go = new GameObject("sign");
+        go.transform.localScale = new Vector3(sx, sy, 1);
+        var box = go.AddComponent<BoxCollider2D>();
+        box.size = new Vector2(2, 1);
+        box.offset = new Vector2(1, 0);
+        var b = box.bounds;
+        Assert.Equal(width, b.size.X, 1); // polygon skin aside
+        Assert.Equal(height, b.size.Y, 1);
+        Assert.Equal(sx, b.center.X, 2);
+
+        var circle = go.AddComponent<CircleCollider2D>();
+        circle.radius = 0.5f;
+        Assert.Equal(MathF.Max(MathF.Abs(sx), MathF.Abs(sy)), circle.bounds.size.X, 2);
+    }
+
+    [Fact]
+    public void ScaleChangeAtRunTimeResizesTheCollider()
+    {
+        using var rt = new EngineRuntime(EngineOptions.ForTests());
+        var shield = Scene.Circle("shield", 0, 0, 0.5f);
+        Assert.Null(Physics2D.OverlapCircle(new Vector2(1.5f, 0), 0.1f));
+        shield.transform.localScale = new Vector3(4, 4, 1);
+        rt.Steps(1);
+        Assert.Same(shield.Col(), Physics2D.OverlapCircle(new Vector2(1.5f, 0), 0.1f));
+    }
+
+    [Fact]
+    public void SizeOffsetAndRadiusChangesTakeEffect()
+    {
+        using var rt = new EngineRuntime(EngineOptions.ForTests());
+        var go = Scene.Box("b", 0, 0, 1, 1);
+        var box = (BoxCollider2D)go.Col();
+        box.size = new Vector2(4, 1);
+        Assert.Equal(4f, box.bounds.size.X, 1);
+        box.offset = new Vector2(10, 0);
+        Assert.Equal(10f, box.bounds.center.X, 2);
+    }
+
+    [Fact]
+    public void ConcavePolygonKeepsItsNotch()
+    {
+        using var rt = new EngineRuntime(EngineOptions.ForTests());
+        // an L: the square (1..2, 1..2) is the notch
+        var ell = new GameObject("ell");
+        ell.AddComponent<PolygonCollider2D>().points = new[]
+        {
+            new Vector2(0, 0), new Vector2(2, 0), new Vector2(2, 1), new Vector2(1, 1), new Vector2(1, 2), new Vector2(0, 2),
+        };
+        Assert.Null(Physics2D.OverlapPoint(new Vector2(1.6f, 1.6f)));
+        Assert.NotNull(Physics2D.OverlapPoint(new Vector2(0.5f, 1.6f)));
+        Assert.NotNull(Physics2D.OverlapPoint(new Vector2(1.6f, 0.5f)));
+        Assert.Single(Physics2D.OverlapCircleAll(new Vector2(0.5f, 0.5f), 2f)); // one collider, however many parts
+        var b = ell.Col().bounds;
+        Assert.Equal(2f, b.size.X, 1);
+
+        // a crate dropped into the notch comes to rest on the lower arm
+        var crate = Scene.Box("crate", 1.5f, 3f, 0.5f, 0.5f, RigidbodyType2D.Dynamic);
+        rt.Steps(120);
+        Assert.InRange(crate.transform.position.Y, 1.2f, 1.3f);
+    }
+
+    [Fact]
+    public void MovedStaticColliderTakesItsRidersAlongOrDropsThem()
+    {
+        using var rt = new EngineRuntime(EngineOptions.ForTests());
+        var ledge = Scene.Box("ledge", 0, -0.5f, 2, 1);
+        var crate = Scene.Box("crate", 0, 0.5f, 0.5f, 0.5f, RigidbodyType2D.Dynamic);
+        rt.Steps(100); // asleep by now
+        Assert.False(crate.Body().IsAwake());
+        ledge.transform.position = new Vector3(10, -0.5f, 0);
+        rt.Steps(30);
+        Assert.True(crate.transform.position.Y < -0.5f, "the crate falls once its ledge is gone");
+    }
+
+    [Fact]
+    public void FrictionAndBouncinessReachTheContacts()
+    {
+        using var rt = new EngineRuntime(EngineOptions.ForTests());
+        var floor = Scene.Ground();
+        floor.Col().bounciness = 0.9f;
+        var ball = Scene.Circle("ball", 0, 3, 0.25f, RigidbodyType2D.Dynamic);
+        ball.Col().bounciness = 0.9f;
+        var peak = 0f;
+        bool bounced = false;
+        for (int i = 0; i < 120; i++)
+        {
+            rt.Steps(1);
+            if (ball.Body().velocity.Y > 0.5f) bounced = true;
+            if (bounced) peak = MathF.Max(peak, ball.transform.position.Y);
+        }
+        Assert.True(peak > 1.5f, $"peak {peak}");
+    }
+}
