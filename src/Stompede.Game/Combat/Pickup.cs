@@ -1,0 +1,37 @@
+using System.Numerics;
+using Stompede.Engine;
+using Stompede.Game.Core;
+
+namespace Stompede.Game.Combat;
+
+/// <summary>
+/// What every pickup shares: only a unit of the right side, through its rigid body, collects it, and a
+/// pickup gives once (its object lingers until the end of the frame, when a second collider may touch it).
+/// </summary>
+public abstract class Pickup : Component
+{
+    private bool used;
+
+    /// <summary>The collecting unit of this contact, or null when the contact does not qualify.</summary>
+    protected UnitBase? Collector(Collider2D other, Affinity side)
+    {
+        if (used) return null;
+        var rb = other.attachedRigidbody;
+        if (rb == null) return null;
+        var unit = rb.gameObject.GetComponent<UnitBase>();
+        return unit != null && unit.affinity == side ? unit : null;
+    }
+
+    /// <summary>Spawns the effect where the pickup was and destroys it.</summary>
+    protected void Consume(Template? effect)
+    {
+        used = true;
+        if (effect != null) Instantiate(effect, transform.position, 0f, null);
+        Destroy(gameObject);
+    }
+
+    protected Vector2 position2D => new(transform.position.X, transform.position.Y);
+
+    protected void Announce(string message, Color color) =>
+        UI.FloatingMessageSentinel.Instance?.DisplayMessage(position2D, message, color);
+}

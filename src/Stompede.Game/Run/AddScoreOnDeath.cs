@@ -1,0 +1,26 @@
+using Stompede.Engine;
+using Stompede.Game.Core;
+
+namespace Stompede.Game.Run;
+
+/// <summary>Reports the unit's kill (points, kind, name) to the run director when it dies.</summary>
+public sealed class AddScoreOnDeath : Component
+{
+    public UnitBase? target;
+    public float scoreAmount;
+    public EnemyType type;
+    public string enemyName = "";
+
+    public override void Start()
+    {
+        if (!IsAlive(target)) target = GetComponentInParent<UnitBase>();
+        if (target == null)
+        {
+            Log.Warning("Add score not attached to basic unit");
+            return;
+        }
+        target.OnDeath.AddListener(AddScore);
+    }
+
+    public void AddScore() => GameMaster.instance?.ReportKill(scoreAmount, type, enemyName);
+}
