@@ -136,6 +136,7 @@ public class PhysicsCombatTests
             Assert.Equal(RigidbodyType2D.Dynamic, p.bodyType);
             Assert.InRange(p.velocity.X, 8f, 11f); // mass 1: the impulse is the new speed
             Assert.InRange(p.velocity.Y, 0f, 3f);
+            Assert.NotEqual(0f, p.angularVelocity); // pushed at the world origin, not at the piece
         });
     }
 
