@@ -1,0 +1,128 @@
+using System.Numerics;
+using Stompede.Engine;
+using Stompede.Game.Combat;
+using Stompede.Game.Core;
+
+namespace Stompede.Game.Skills;
+
+/// <summary>
+/// A projectile: hurts the units of other sides it touches, each once in its life, and passes through
+/// <see cref="penetration"/> of them before it is removed.
+/// </summary>
+public class Bullet : Component
+{
+    public Affinity affinity;
+    public Damage damage = new(0f);
+    public int penetration;
+    public Vector2 launchForce;
+    public float launchTorque;
+    public bool autoRotate;
+    public bool useless;
+    public bool pulsing;
+    public Template? hitEffect;
+    public Template? weakHitEffect;
+    public Rigidbody2D? body;
+    private bool shrink;
+    protected float maxSize;
+    protected float minSize;
+
+    /// <summary>Set once the projectile has asked to be removed; it then hits nothing more (removal waits for the frame's end).</summary>
+    protected bool spent;
+    private ObjectRemover? remover;
+
+    public override void Awake()
+    {
+        body = GetComponent<Rigidbody2D>();
+    }
+
+    /// <summary>Hits one unit; spends penetration on every hit that lands, removing the projectile at 0.</summary>
+    protected virtual void TriggerHit(UnitBase target)
+    {
+        if (!Land(target)) return;
+        SpendPenetration();
+    }
+
+    public override void OnCollisionEnter2D(Collision2D collision)
+    {
+        var other = collision.rigidbody;
+        if (other == null) return;
+        var unit = other.gameObject.GetComponent<UnitBase>();
+        if (unit != null) TriggerHit(unit);
+    }
+
+    public override void OnTriggerEnter2D(Collider2D other)
+    {
+        var otherBody = other.attachedRigidbody;
+        if (otherBody == null) return;
+        var unit = otherBody.gameObject.GetComponent<UnitBase>();
+        if (unit != null) TriggerHit(unit);
+    }
+
+    /// <summary>Gives the launch impulses; called once by the launcher after it has configured this copy.</summary>
+    public virtual void Launch()
+    {
+        body ??= GetComponent<Rigidbody2D>();
+        if (body != null)
+        {
+            body.AddForce(launchForce, ForceMode2D.Impulse);
+            body.AddTorque(launchTorque, ForceMode2D.Impulse);
+        }
+        float sx = transform.localScale.X;
+        minSize = sx - 0.2f;
+        maxSize = sx + 0.2f;
+    }
+
+    public sealed override void Update()
+    {
+        if (autoRotate && body != null)
+        {
+            var v = body.velocity;
+            if (v.X != 0f || v.Y != 0f) transform.rotation = MathF.Atan2(v.Y, v.X) * (180f / MathF.PI);
+        }
+        if (pulsing)
+        {
+            var s = transform.localScale;
+            float step = 0.5f * Time.deltaTime;
+            if (shrink)
+            {
+                s.Y -= step;
+                if (s.Y < minSize) shrink = false;
+            }
+            else
+            {
+                s.Y += step;
+                if (s.Y > maxSize) shrink = true;
+            }
+            transform.localScale = new Vector3(s.X, s.Y, 1f);
+        }
+        UpdateExtension();
+    }
+
+    /// <summary>Per-frame work of refined projectiles, after the base steps.</summary>
+    protected virtual void UpdateExtension() { }
+
+    /// <summary>
+    /// Steps shared by every projectile kind: side check, the packet's hit, the hit effect.
+    /// True when the hit landed (taken 0 or more).
+    /// </summary>
+    protected bool Land(UnitBase target)
+    {
+        if (spent || useless || target.affinity == affinity) return false;
+        float r = damage.Apply(target);
+        if (r <= -1f) return false;
+        var effect = r > 0f ? hitEffect : weakHitEffect;
+        if (effect != null) Instantiate(effect, transform.position, transform.rotation, null);
+        return true;
+    }
+
+    /// <summary>Removes the projectile when no penetration is left, else uses one up.</summary>
+    protected void SpendPenetration()
+    {
+        if (penetration > 0) { penetration--; return; }
+        spent = true;
+        remover ??= GetComponent<ObjectRemover>();
+        // A template without a remover would otherwise fly on for ever.
+        if (remover != null) remover.DestroyObject();
+        else Destroy(gameObject);
+    }
+}

@@ -1,0 +1,45 @@
+using Stompede.Engine;
+using Stompede.Game.Core;
+
+namespace Stompede.Game.Skills;
+
+/// <summary>
+/// A projectile that blasts whatever lies within <see cref="explosionRadius"/> whenever it touches anything;
+/// penetration is spent per blast that hit someone, not per unit.
+/// </summary>
+public class BulletArea : Bullet
+{
+    public float explosionRadius;
+    public Template? explosionEffect;
+    private int hitCount;
+    private readonly List<Collider2D> hits = new(16);
+
+    protected override void TriggerHit(UnitBase target)
+    {
+        if (Land(target)) hitCount++;
+    }
+
+    public override void OnCollisionEnter2D(Collision2D collision) => Blast();
+
+    public override void OnTriggerEnter2D(Collider2D other) => Blast();
+
+    private void Blast()
+    {
+        if (spent) return;
+        var pos = transform.position;
+        AreaScan.Overlap(pos, explosionRadius, hits);
+        hitCount = 0;
+        for (int i = 0; i < hits.Count; i++)
+        {
+            var target = AreaScan.BlastTarget(hits[i]);
+            if (target != null) TriggerHit(target);
+        }
+        if (hitCount <= 0) return;
+        if (explosionEffect != null)
+        {
+            var fx = Instantiate(explosionEffect, pos, transform.rotation, null);
+            fx.GetComponent<ExplosionAdjust>()?.Adjust(explosionRadius);
+        }
+        SpendPenetration();
+    }
+}
