@@ -1,0 +1,80 @@
+using Stompede.Engine;
+using Stompede.Game.Core;
+using Stompede.Game.Progression;
+
+namespace Stompede.Game.Run;
+
+/// <summary>
+/// The in-run display: score and the area's best (endless runs), run time, the run's credits and the
+/// face of the equipped head. The live best is display only; the stored best changes at the end of a run.
+/// </summary>
+public sealed class UIDisplayUpdater : Component
+{
+    public GameObject? score;
+    public Text? scoreText;
+    public Text? highScoreText;
+    public Text? timeText;
+    public Text? creditsText;
+    public Image? face;
+    public float currentHigh;
+
+    private GameMaster? overseer;
+
+    // What the labels show now, so a label is rebuilt only when its text would change.
+    private double shownScore = double.NaN;
+    private int shownCredits = int.MinValue;
+    private double shownTime = double.NaN;
+
+    public const string HeadSlot = "head";
+
+    public override void Start()
+    {
+        overseer = GameMaster.instance;
+        if (overseer == null) Log.Warning("Primary overseer not present");
+
+        var store = DataSaveSentinel.instance;
+        var campaign = CampaignSentinel.instance;
+        string highName = "endless" + (campaign != null ? campaign.currentArea : Area.Swamp);
+        currentHigh = store != null && store.highsD.TryGetValue(highName, out var high) ? high.data : 0f;
+        if (highScoreText != null) highScoreText.text = NumberText.Whole(currentHigh);
+
+        if (overseer != null && overseer.campaignMode && score != null) score.SetActive(false);
+
+        if (face != null && store != null && store.equippedD.TryGetValue(HeadSlot, out var head))
+        {
+            var item = DataStorageSentinel.instance?.GetUpgrade(head.data);
+            if (item != null) face.sprite = item.itemIcon;
+        }
+    }
+
+    public override void Update()
+    {
+        if (overseer == null || !IsAlive(overseer)) return;
+        if (overseer.gameType == GameType.Endless)
+        {
+            double whole = Math.Round((double)overseer.score, MidpointRounding.AwayFromZero);
+            if (whole != shownScore && scoreText != null)
+            {
+                shownScore = whole;
+                scoreText.text = NumberText.Whole(whole);
+            }
+            if (overseer.score > currentHigh)
+            {
+                currentHigh = overseer.score;
+                if (highScoreText != null)
+                    highScoreText.text = scoreText != null && whole == shownScore ? scoreText.text : NumberText.Whole(currentHigh);
+            }
+        }
+        // The clock stands still while paused and after the run; rebuild its text only when it moved.
+        if (overseer.gameTime != shownTime && timeText != null)
+        {
+            shownTime = overseer.gameTime;
+            timeText.text = FloatToTimeString.Convert(overseer.gameTime);
+        }
+        if (overseer.credits != shownCredits && creditsText != null)
+        {
+            shownCredits = overseer.credits;
+            creditsText.text = NumberText.Integer(overseer.credits);
+        }
+    }
+}
