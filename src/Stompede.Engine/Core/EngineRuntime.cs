@@ -27,6 +27,7 @@ public sealed class EngineRuntime : IDisposable
     public readonly TemplateRegistry templates = new();
     public readonly LayerTable layers = new();
     public readonly PhysicsWorld physics;
+    public readonly AudioSystem audio;
     internal readonly Scheduler scheduler;
     internal readonly HashSet<string> warnedOnce = new(StringComparer.Ordinal);
     public IFrameDrawer? drawer;
@@ -69,6 +70,8 @@ public sealed class EngineRuntime : IDisposable
         scheduler = new Scheduler(this);
         scenes = new SceneRegistry(this);
         physics = new PhysicsWorld(this);
+        audio = new AudioSystem(this);
+        AudioOutput.SetMixer(this, audio);
         prefs = new PreferencesStore(Path.Combine(dir, "prefs.txt"), log);
     }
 

@@ -1,0 +1,3 @@
+namespace Stompede.Engine;
+
+public enum AnimatorParameterType { Bool, Float, Int, Trigger }

@@ -1,0 +1,74 @@
+namespace Stompede.Engine;
+
+/// <summary>
+/// Plays a clip (looping or not) and one-shots at this source's volume and pitch. A source stops its
+/// sounds when it is disabled or destroyed; one-shots already started play out.
+/// </summary>
+public sealed class AudioSource : Component
+{
+    public AudioClip? clip;
+    public bool loop;
+    public bool playOnAwake;
+    /// <summary>Music voices follow the music volume instead of the effects volume.</summary>
+    public bool isMusic;
+    private float vol = 1f;
+    private float pitchValue = 1f;
+
+    internal long mainSerial = -1;
+    private int mainSlot = -1;
+
+    public float volume
+    {
+        get => vol;
+        set { vol = Math.Clamp(value, 0f, 1f); Refresh(); }
+    }
+
+    public float pitch
+    {
+        get => pitchValue;
+        set { pitchValue = value; Refresh(); }
+    }
+
+    private AudioSystem system => gameObject.runtime.audio;
+
+    public override void OnEnable()
+    {
+        if (playOnAwake && clip != null) Play();
+    }
+
+    public override void OnDisable() => Stop();
+
+    public void Play()
+    {
+        Stop();
+        if (clip == null) return;
+        mainSlot = system.Start(clip, this, vol, pitchValue, loop, isMusic);
+        mainSerial = system.SerialOf(mainSlot);
+    }
+
+    /// <summary>Plays a clip once over whatever this source is playing.</summary>
+    public void PlayOneShot(AudioClip? oneShot, float volumeScale = 1f)
+    {
+        if (oneShot == null || !isActiveAndEnabled) return;
+        system.Start(oneShot, this, vol * volumeScale, pitchValue, false, isMusic);
+    }
+
+    public void Stop()
+    {
+        if (mainSlot >= 0) system.StopSlot(mainSlot, mainSerial);
+        mainSlot = -1;
+        mainSerial = -1;
+    }
+
+    public bool isPlaying => mainSlot >= 0 && system.IsPlaying(mainSlot, mainSerial);
+
+    /// <summary>Seconds into the clip being played.</summary>
+    public float time => mainSlot >= 0 ? system.PositionSeconds(mainSlot, mainSerial) : 0f;
+
+    private void Refresh()
+    {
+        if (mainSlot >= 0 && gameObject != null) system.SetVoice(mainSlot, mainSerial, vol, pitchValue);
+    }
+
+    public override void OnDestroy() => Stop();
+}
