@@ -41,14 +41,18 @@ public sealed class SoundBuffer
         freqFrom = MathF.Max(freqFrom, 1f);
         freqTo = MathF.Max(freqTo, 1f);
         float ratio = freqTo / freqFrom;
+        // The sweep is exponential, so the frequency changes by a fixed factor per sample.
+        float step = held > 0 ? MathF.Pow(ratio, dt / held) : 1f;
+        double f0 = freqFrom;
+        int heldSamples = (int)(held * sampleRate);
         for (int i = 0; i < n; i++)
         {
             int idx = s0 + i;
+            if (i > 0 && i <= heldSamples) f0 *= step;
             if (idx < 0) continue;
             if (idx >= samples.Length) break;
             float t = i * dt;
-            float sweep = held > 0 ? MathF.Min(t / held, 1f) : 1f;
-            float f = freqFrom * MathF.Pow(ratio, sweep);
+            float f = (float)f0;
             if (vibratoDepth > 0) f *= 1f + vibratoDepth * MathF.Sin(2 * MathF.PI * vibratoHz * t);
             phase += f * dt;
             float p = (float)(phase - Math.Floor(phase));
@@ -98,11 +102,16 @@ public sealed class SoundBuffer
         from = MathF.Max(from, 10f);
         to = MathF.Max(to, 10f);
         float ratio = to / from;
+        float f = 0;
         for (int i = 0; i < n; i++)
         {
-            float fc = from * MathF.Pow(ratio, i / (float)n);
-            // Two passes per sample keep the filter stable up to high cutoffs.
-            float f = 2f * MathF.Sin(MathF.PI * MathF.Min(fc, sampleRate * 0.2f) / (sampleRate * 2f));
+            // The cutoff glides slowly, so its coefficient is refreshed every 32 samples.
+            if ((i & 31) == 0)
+            {
+                float fc = from * MathF.Pow(ratio, i / (float)n);
+                // Two passes per sample keep the filter stable up to high cutoffs.
+                f = 2f * MathF.Sin(MathF.PI * MathF.Min(fc, sampleRate * 0.2f) / (sampleRate * 2f));
+            }
             float input = samples[i];
             float high = 0;
             for (int k = 0; k < 2; k++)

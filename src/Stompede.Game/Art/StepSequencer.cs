@@ -47,12 +47,12 @@ public sealed class StepSequencer
         var mix = new SoundBuffer(LengthSamples, sampleRate);
         float step = StepSeconds;
         int total = TotalSteps;
-        int trackIndex = 0;
+        // Identical notes sound identical, so each (instrument, pitch, length) is made once.
+        var voices = new Dictionary<(Instrument, int, int), SoundBuffer>();
         foreach (var track in tracks)
         {
             var notes = track.Parse();
             int len = Math.Max(1, track.StepCount);
-            var rng = new ArtRandom(0xB0057UL + (ulong)trackIndex++ * 7919UL);
             for (int rep = 0; rep * len < total; rep++)
             {
                 foreach (var n in notes)
@@ -60,7 +60,13 @@ public sealed class StepSequencer
                     int s = rep * len + n.step;
                     if (s >= total) continue;
                     float start = (s + ((s & 1) == 1 ? swing : 0f)) * step;
-                    var voice = InstrumentVoice.Render(track.instrument, n.midi, n.length * step, sampleRate, rng);
+                    var key = (track.instrument, n.midi, n.length);
+                    if (!voices.TryGetValue(key, out var voice))
+                    {
+                        var rng = new ArtRandom(0xB0057UL + (ulong)track.instrument * 7919UL + (ulong)(n.midi + 1) * 104729UL + (ulong)n.length);
+                        voice = InstrumentVoice.Render(track.instrument, n.midi, n.length * step, sampleRate, rng);
+                        voices[key] = voice;
+                    }
                     mix.Mix(voice, start, track.volume, wrap: true);
                 }
             }

@@ -554,6 +554,10 @@ public sealed class VectorCanvas
             int line = y * stride;
             float dy = MathF.Min(y + 1, y1) - MathF.Max(y, y0);
             float xnext = x + dxdy * dy;
+            // Rounding can push a clipped edge a hair outside the canvas; keep it inside.
+            float wmax = width;
+            if (x < 0) x = 0; else if (x > wmax) x = wmax;
+            if (xnext < 0) xnext = 0; else if (xnext > wmax) xnext = wmax;
             float d = dy * dir;
             float xa = x < xnext ? x : xnext;
             float xb = x < xnext ? xnext : x;
