@@ -41,7 +41,8 @@ public struct Color : IEquatable<Color>
     /// <summary>Blend from a to b; t is clamped to 0..1.</summary>
     public static Color Lerp(Color a, Color b, float t)
     {
-        t = t < 0f ? 0f : t > 1f ? 1f : t;
+        if (t >= 1f) return b;
+        if (t <= 0f) return a;
         return new Color(a.r + (b.r - a.r) * t, a.g + (b.g - a.g) * t, a.b + (b.b - a.b) * t, a.a + (b.a - a.a) * t);
     }
 
