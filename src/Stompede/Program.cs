@@ -2,6 +2,8 @@ using Stompede;
 using Stompede.Engine;
 using Stompede.Game.Content;
 using Stompede.Game.Content.Scenes;
+using Stompede.Game.Core;
+using Stompede.Game.Progression;
 
 return Launcher.Start(args);
 
@@ -56,6 +58,8 @@ namespace Stompede
                 Console.Error.WriteLine(LaunchOptions.Usage);
                 return 2;
             }
+            GameServices.EnsureCreated();
+            ApplyChoiceOfGame(options);
             if (options.headless)
             {
                 rt.scenes.LoadNow(scene);
@@ -67,6 +71,15 @@ namespace Stompede
             rt.scenes.LoadNow(scene);
             Console.WriteLine(HeadlessHost.Run(rt, options.frames ?? 600));
             return 0;
+        }
+
+        /// <summary>--area and --stage go into the campaign state, as the main menu would write them.</summary>
+        private static void ApplyChoiceOfGame(LaunchOptions options)
+        {
+            var campaign = CampaignSentinel.instance;
+            if (campaign == null) return;
+            if (options.area != null) campaign.SetArea(Enum.Parse<Area>(options.area));
+            if (options.stage is { } stage) campaign.SetCampaignStage(stage);
         }
     }
 }

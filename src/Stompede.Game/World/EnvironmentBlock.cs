@@ -1,0 +1,42 @@
+using System.Numerics;
+using Stompede.Engine;
+
+namespace Stompede.Game.World;
+
+/// <summary>
+/// A ground block: on arrival it picks a random look, places random props at its spots and asks the enemy
+/// pool for enemies at its enemy spots.
+/// </summary>
+public sealed class EnvironmentBlock : Component
+{
+    public SpriteRenderer? spr;
+    public List<Sprite> sprites = new();
+    public List<Transform> dynamicSpawns = new();
+    public List<BlockInfo> staticSpawns = new();
+    public bool spawnDynamics;
+    public float length = 4f;
+
+    public override void Start()
+    {
+        if (sprites.Count > 0 && spr != null) spr.sprite = sprites[Rng.Range(0, sprites.Count)];
+
+        foreach (var group in staticSpawns)
+        {
+            if (group.possibleSpawnedItems.Count == 0) continue;
+            foreach (var spot in group.spawnPositions)
+            {
+                var item = group.possibleSpawnedItems[Rng.Range(0, group.possibleSpawnedItems.Count)];
+                Instantiate(item, spot.position, 0f, transform);
+            }
+        }
+
+        if (!spawnDynamics) return;
+        var pool = EnemyPoolingServant.instance;
+        if (pool == null) return;
+        foreach (var point in dynamicSpawns)
+        {
+            var p = point.position;
+            pool.SpawnEnemy(new Vector2(p.X, p.Y));
+        }
+    }
+}
