@@ -1,0 +1,35 @@
+using Stompede.Engine;
+using Stompede.Game.Core;
+
+namespace Stompede.Game.Motion;
+
+/// <summary>An enemy's hurt and death sounds, one picked at random each time.</summary>
+public sealed class EnemyVx : Component
+{
+    public UnitBase? target;
+    public List<AudioClip> hurtSounds = new();
+    public List<AudioClip> deathSounds = new();
+    public AudioSource? soundPlayer;
+
+    public override void Awake()
+    {
+        if (target == null) target = GetComponent<UnitBase>();
+    }
+
+    public override void Start()
+    {
+        if (target == null) return;
+        target.OnTakeDamage.AddListener(HurtSounds);
+        target.OnDeath.AddListener(DeathSound);
+    }
+
+    public override void OnDestroy()
+    {
+        if (target == null) return;
+        target.OnTakeDamage.RemoveListener(HurtSounds);
+        target.OnDeath.RemoveListener(DeathSound);
+    }
+
+    public void HurtSounds(Damage damage) => SoundPick.PlayOne(soundPlayer, hurtSounds);
+    public void DeathSound() => SoundPick.PlayOne(soundPlayer, deathSounds);
+}
