@@ -24,7 +24,7 @@ internal static class PropPainter
         Add(s, "prop_cypress", 3.2f, 5.5f, 64, c => WorldPainter.Cypress(c, 0, 0, 5.4f, Swamp.foliage, Ink));
         Add(s, "prop_reeds", 1.3f, 1.4f, 80, Reeds);
         Add(s, "prop_bush", 1.8f, 1.1f, 80, c => Bush(c, Swamp.foliage.Lighter(0.1f)));
-        Add(s, "prop_pine", 2.4f, 4.4f, 64, c => WorldPainter.Pine(c, 0, 0, 4.3f, Mountain.foliage, true));
+        Add(s, "prop_pine", 3.7f, 4.4f, 64, c => WorldPainter.Pine(c, 0, 0, 4.3f, Mountain.foliage, true));
         Add(s, "prop_rock", 1.6f, 1.0f, 80, c => Rock(c, ArtColor.Hex("#8d929b"), false));
         Add(s, "prop_snowrock", 1.6f, 1.05f, 80, c => Rock(c, Mountain.groundFill, true));
         Add(s, "prop_lamppost", 1.0f, 4.0f, 64, LampPost);
