@@ -1,5 +1,7 @@
 using Stompede;
 using Stompede.Engine;
+using Stompede.Desktop;
+using Stompede.Game.Art;
 using Stompede.Game.Content;
 using Stompede.Game.Content.Scenes;
 using Stompede.Game.Core;
@@ -58,6 +60,7 @@ namespace Stompede
                 Console.Error.WriteLine(LaunchOptions.Usage);
                 return 2;
             }
+            GameServices.art = new GameArt();
             GameServices.EnsureCreated();
             ApplyChoiceOfGame(options);
             if (options.headless)
@@ -67,10 +70,13 @@ namespace Stompede
                 Console.WriteLine(summary);
                 return rt.exceptionCount > 0 ? 1 : 0;
             }
-            rt.log.Warning("The window is not available yet; running headless.");
             rt.scenes.LoadNow(scene);
-            Console.WriteLine(HeadlessHost.Run(rt, options.frames ?? 600));
-            return 0;
+            return DesktopHost.Run(rt, new DesktopOptions
+            {
+                frames = options.frames,
+                screenshotPath = options.screenshot,
+                fullscreen = options.fullscreen ?? false,
+            });
         }
 
         /// <summary>--area and --stage go into the campaign state, as the main menu would write them.</summary>

@@ -8,6 +8,7 @@ public static class GameScenes
     public static void RegisterAll(EngineRuntime rt)
     {
         DemoScene.Register(rt);
+        ShowroomScene.Register(rt);
     }
 
     /// <summary>The scene a plain start opens: the main menu when there is one.</summary>
