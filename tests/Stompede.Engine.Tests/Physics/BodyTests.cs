@@ -47,6 +47,30 @@ public class BodyTests
     }
 
     [Fact]
+    public void ChildColliderContactsReachTheChildAndTheBodyObject()
+    {
+        using var rt = new EngineRuntime(EngineOptions.ForTests());
+        Scene.Ground();
+        var dino = new GameObject("dino", null, new Vector3(0, 2, 0));
+        dino.AddComponent<Rigidbody2D>();
+        var feet = Scene.Box("feet", 0, -0.5f, 1, 0.5f, parent: dino.transform);
+        var dl = dino.Log();
+        var fl = feet.Log();
+        rt.Steps(100);
+        Assert.Equal(1, dl.Count("CollisionEnter", "ground"));
+        Assert.Equal(1, fl.Count("CollisionEnter", "ground"));
+        Assert.Same(feet.Col(), dl.lastOwnCollider);
+        Assert.InRange(dino.transform.position.Y, 0.7f, 0.8f); // feet (0.25 below their centre) on the ground
+
+        EngineObject.Destroy(dino);
+        rt.Steps(1); // still there for this frame's step; gone at its end
+        var gl = Scene.Ground("second").Log();
+        rt.Steps(2);
+        Assert.Equal(1, dl.Count("CollisionEnter", "ground")); // destroyed: hears nothing more
+        Assert.Empty(gl.entries);
+    }
+
+    [Fact]
     public void DisabledColliderMakesNoContacts()
     {
         using var rt = new EngineRuntime(EngineOptions.ForTests());

@@ -241,4 +241,47 @@ public class TriggerTests
         Assert.Equal(1, log.starts);
         Assert.Equal(1, log.Count("CollisionEnter", "ground"));
     }
+
+    /// <summary>Moves its object right at every physics step, as a camera that trails the player does.</summary>
+    private sealed class Drift : Component
+    {
+        public float speed = 5f;
+        public override void FixedUpdate() => transform.position += new Vector3(speed * 0.02f, 0, 0);
+    }
+
+    [Fact]
+    public void CleanUpAreaUnderAMovingCameraSweepsStaticAndMovingColliders()
+    {
+        using var rt = new EngineRuntime(EngineOptions.ForTests());
+        Physics2D.gravity = Vector2.Zero;
+        var camera = new GameObject("camera");
+        camera.AddComponent<Drift>();
+        var sweeper = Scene.Box("sweeper", -4, 0, 1, 6, trigger: true, parent: camera.transform);
+        var log = sweeper.Log();
+        Scene.Box("block", 2, 0);                                  // static ground block
+        Scene.Box("crate", 6, 0, 1, 1, RigidbodyType2D.Dynamic);   // a body at rest
+        rt.Steps(1); // Start of the drift
+        rt.Steps(150); // 3 s: the sweeper travels 15 m
+
+        Assert.Equal(1, log.Count("TriggerEnter", "block"));
+        Assert.Equal(1, log.Count("TriggerExit", "block"));
+        Assert.Equal(1, log.Count("TriggerEnter", "crate"));
+        Assert.Equal(1, log.Count("TriggerExit", "crate"));
+        Assert.True(log.OncePerStep());
+    }
+
+    [Fact]
+    public void SwitchedOffComponentsHearNothing()
+    {
+        using var rt = new EngineRuntime(EngineOptions.ForTests());
+        var zone = Scene.Box("zone", 0, 0, 4, 4, trigger: true);
+        var log = zone.Log();
+        log.enabled = false;
+        Scene.Box("crate", 0, 0, 1, 1, RigidbodyType2D.Kinematic);
+        rt.Steps(3);
+        Assert.Empty(log.entries);
+        log.enabled = true;
+        rt.Steps(1);
+        Assert.Equal(new[] { "TriggerStay" }, log.entries.Select(e => e.what).ToArray()); // the pair began while it was off
+    }
 }
