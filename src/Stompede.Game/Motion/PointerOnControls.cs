@@ -9,7 +9,9 @@ internal static class PointerOnControls
     public static bool IsOver(Vector2 windowPosition)
     {
         var rt = EngineRuntime.Current;
+        var registry = RenderRegistry.Of(rt);
+        registry.events.Process(); // once per frame: builds this frame's interface list if no canvas has yet
         var canvasPoint = Letterbox.Fit(rt.input.screenSize).WindowToCanvas(windowPosition);
-        return RenderRegistry.Of(rt).ui.HitTest(canvasPoint) >= 0;
+        return registry.ui.HitTest(canvasPoint) >= 0;
     }
 }

@@ -1,5 +1,5 @@
 using Stompede.Engine;
-using Stompede.Game.Core;
+using Stompede.Game.UI;
 
 namespace Stompede.Game.Shop;
 
@@ -10,8 +10,8 @@ namespace Stompede.Game.Shop;
 public sealed class StartInOrder : Component
 {
     public PlayerUpgrader? upgrade;
-    public StatDisplayer? hpBar;
-    public StatDisplayer? enBar;
+    public ObjectBarDisplay? hpBar;
+    public ObjectBarDisplay? enBar;
 
     public override void Start()
     {

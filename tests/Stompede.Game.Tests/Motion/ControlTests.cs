@@ -121,6 +121,28 @@ public class ControlTests
         Assert.Equal(0, p.rt.exceptionCount);
     }
 
+    [Theory]
+    [InlineData(300f, 300f, 1)]   // on the world: a bite per held frame
+    [InlineData(1700f, 150f, 0)]  // on the on-screen attack button: the button's business
+    public void Left_button_bites_only_on_the_world(float canvasX, float canvasY, int bites)
+    {
+        var rt0 = new EngineRuntime(EngineOptions.ForTests()); // only to map canvas to window pixels
+        var window = Letterbox.Fit(rt0.input.screenSize).CanvasToWindow(new Vector2(canvasX, canvasY));
+        rt0.Dispose();
+
+        using var p = new PlayerRig(new ScriptedInput().Click(window, 2));
+        var canvas = new GameObject("Controls");
+        canvas.AddComponent<Canvas>();
+        var button = new GameObject("attack", canvas.transform);
+        button.AddComponent<RectTransform>().Place(Vector2.Zero, new Vector2(1600f, 50f), new Vector2(200f, 200f), Vector2.Zero);
+        button.AddComponent<Image>();
+        int clicks = 0;
+        button.AddComponent<Button>().onClick.AddListener(() => clicks++);
+        p.rt.RunFrames(4);
+        Assert.Equal(bites, p.bite.count);
+        Assert.Equal(1 - bites, clicks);
+    }
+
     [Fact]
     public void Proxy_forwards_to_the_player_controller()
     {

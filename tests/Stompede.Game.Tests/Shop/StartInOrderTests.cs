@@ -1,6 +1,8 @@
+using System.Numerics;
 using Stompede.Engine;
 using Stompede.Game.Core;
 using Stompede.Game.Shop;
+using Stompede.Game.UI;
 using Xunit;
 using static Stompede.Game.Tests.Shop.DinoRig;
 
@@ -8,33 +10,39 @@ namespace Stompede.Game.Tests.Shop;
 
 public class StartInOrderTests
 {
-    /// <summary>A bar stand-in that records the maximum it would size itself to.</summary>
-    private sealed class RecordingBar : Component, StatDisplayer
+    private static ObjectBarDisplay Bar(string name, LinkableStat link, float perBlock)
     {
-        public LinkableStat? link;
-        public readonly List<float> sizedTo = new();
-        public void Setup() => sizedTo.Add(link!.GetMaxStat(0));
-        public void DisplayStat(float value) { }
+        var go = new GameObject(name);
+        var bar = go.AddComponent<ObjectBarDisplay>();
+        bar.linkTarget = link;
+        bar.amountPerBlock = perBlock;
+        bar.displayContainer = go.AddComponent<RectTransform>();
+        bar.displayBlock = new Template("block", () =>
+        {
+            var b = new GameObject("block");
+            b.AddComponent<RectTransform>().sizeDelta = new Vector2(40f, 20f);
+            return b;
+        });
+        return bar;
     }
 
     [Fact]
-    public void Bars_are_set_up_after_the_assembly_and_size_to_the_upgraded_maximum()
+    public void Bars_are_built_after_the_assembly_and_size_to_the_upgraded_maximum()
     {
         using var d = new DinoRig();
         d.Item("body", "B", "Dinos2", 2, Row(UpgradeStat.Health, 300f, 50f));
-        var hud = new GameObject("hud");
-        var hp = hud.AddComponent<RecordingBar>();
-        hp.link = d.up.player;
-        var en = hud.AddComponent<RecordingBar>();
-        en.link = d.up.player;
-        // Created before the upgrader's own components start, as in the game scene.
+        var energy = d.player.AddComponent<UnitEnergy>();
+        energy.amount = energy.maxAmount = 100f;
+        // The bars exist before the start order runs, as in the game scene, and set themselves up too.
+        var hp = Bar("health bar", d.up.player!, 100f);
+        var en = Bar("energy bar", energy, 25f);
         var order = new GameObject("StartInOrder").AddComponent<StartInOrder>();
         order.upgrade = d.up;
         order.hpBar = hp;
         order.enBar = en;
-        d.rt.RunFrames(1);
-        Assert.Equal(new[] { 400f }, hp.sizedTo);
-        Assert.Equal(new[] { 400f }, en.sizedTo);
+        d.rt.RunFrames(2);
         Assert.Equal(400f, d.up.player!.hp);
+        Assert.Equal(4, hp.displayedObjects.Count);
+        Assert.Equal(4, en.displayedObjects.Count);
     }
 }
