@@ -17,8 +17,11 @@ public sealed class GameArt : IProgressionArt
     /// <summary>The area's ground block (surface and fill in one picture).</summary>
     public Sprite? GetGroundSprite(Area area) => ArtLibrary.GroundBlock((int)area);
 
-    /// <summary>The area's sky; the far and near layers are <see cref="ArtLibrary.FarLayer"/> and <see cref="ArtLibrary.NearLayer"/>.</summary>
-    public Sprite? GetBackgroundSprite(Area area) => ArtLibrary.Sky((int)area);
+    /// <summary>
+    /// The area's backdrop: the near layer (trees, pines or buildings), which the backdrop builder lays
+    /// in panels along the run. The sky and the far layer hang on the camera with parallax.
+    /// </summary>
+    public Sprite? GetBackgroundSprite(Area area) => ArtLibrary.NearLayer((int)area);
 
     /// <summary>The main theme when <paramref name="main"/> is true, else the battle theme.</summary>
     public AudioClip? GetMusic(Area area, bool main) => MusicBank.Get((int)area, battle: !main);
