@@ -49,5 +49,6 @@ public static class GameLayers
         On(Pickup, Sensor);
         On(PlayerHit, Sensor);
         On(EnemyHit, Sensor);
+        On(Prop, Sensor);        // backdrop panels are cleaned up behind the camera too
     }
 }

@@ -127,6 +127,10 @@ public static class ShowroomScene
         var canvasGo = new GameObject("Canvas");
         canvasGo.AddComponent<Canvas>();
         var root = canvasGo.transform;
+        Caption(root, cam, "Sprites: tint, alpha, flip, turn, sorting order", new Vector2(-4.4f, 3.35f));
+        Caption(root, cam, "Sprite mask: stripes inside, dots outside", new Vector2(-2.0f, 1.3f));
+        Caption(root, cam, "Animator: run and idle clips, footstep events", new Vector2(-5.6f, 0.35f));
+        Caption(root, cam, "Trail and particles", new Vector2(1.25f, 1.65f));
         var panelSkin = ShowroomArt.Panel();
         var buttonSkin = ShowroomArt.Button();
 
@@ -144,10 +148,13 @@ public static class ShowroomScene
         int count = 0;
         var play = MakeButton(p, "Play", buttonSkin, new Vector2(36, 760), new Vector2(180, 84), Color.FromHex("#43a047"));
         play.onClick.AddListener(() => { count++; clicks.text = "Clicks: " + count; });
-        var shop = MakeButton(p, "Shop", buttonSkin, new Vector2(236, 760), new Vector2(180, 84), Color.FromHex("#1e88e5"));
+        // The game's own button skins, swapping sprites by state (the locked one shows its disabled skin).
+        var shop = MakeButton(p, "Shop", buttonSkin, new Vector2(236, 760), new Vector2(180, 84), Color.white);
         shop.onClick.AddListener(() => { count++; clicks.text = "Clicks: " + count; });
-        var locked = MakeButton(p, "Locked", buttonSkin, new Vector2(436, 760), new Vector2(180, 84), Color.FromHex("#e53935"));
+        var locked = MakeButton(p, "Locked", buttonSkin, new Vector2(436, 760), new Vector2(180, 84), Color.white);
         locked.interactable = false;
+        SkinWithLibrary(shop);
+        SkinWithLibrary(locked);
 
         // Fills: horizontal bar, block bar, vertical and radial.
         Label(p, "Bar label", "Horizontal fill", 24, new Vector2(36, 730), new Vector2(300, 30), TextAnchor.UpperLeft, Color.FromHex("#5d5775"), bold: true);
@@ -259,7 +266,6 @@ public static class ShowroomScene
     {
         var root = new GameObject("Tyrannosaur", null, new Vector3(position, 0f));
         root.transform.localScale = new Vector3(1.15f, 1.15f, 1f);
-        var rig = root.AddComponent<ShowroomRig>();
         var made = new Dictionary<string, Transform>();
         foreach (var part in DinoRigLayout.All)
         {
@@ -273,10 +279,26 @@ public static class ShowroomScene
             r.sprite = sprite;
             r.sortingOrder = 100 + part.sortingOrder;
         }
-        Transform? T(string n) => made.TryGetValue(n, out var t) ? t : null;
-        rig.torso = T("torso"); rig.neck = T("neck"); rig.head = T("head"); rig.jaw = T("jaw"); rig.tail = T("tail"); rig.arm = T("arm");
-        rig.thighFront = T("thigh_front"); rig.shinFront = T("shin_front"); rig.footFront = T("foot_front");
-        rig.thighBack = T("thigh_back"); rig.shinBack = T("shin_back"); rig.footBack = T("foot_back");
+        var animator = root.AddComponent<Animator>();
+        animator.controller = ShowroomRigClips.Controller(DinoRigLayout.TorsoOffset.Y);
+        animator.SetFloat("speed", 1f);
+        motion.rig = animator;
+
+        var dust = Effect("Dust", position);
+        dust.rateOverTime = 0f;
+        dust.playOnAwake = false;
+        dust.startLifetime = new FloatRange(0.35f, 0.6f);
+        dust.startSpeed = new FloatRange(0.4f, 1.2f);
+        dust.shapeAngle = 160f; dust.shapeSpread = 70f;
+        dust.startSize = new FloatRange(0.18f, 0.3f);
+        dust.sizeOverLifetime = LinearCurve.Line(0.8f, 1.8f);
+        dust.startColor = Color.FromHex("#d7c2a0").WithAlpha(0.8f);
+        dust.colorOverLifetime = Gradient.Fade(Color.white);
+        dust.sortingOrder = 90;
+        var steps = root.AddComponent<ShowroomFootsteps>();
+        steps.dust = dust;
+        steps.frontFoot = made["foot_front"];
+        steps.backFoot = made["foot_back"];
     }
 
     // ---- interface helpers (positions are the lower-left corner in the parent, y up) ----
@@ -317,6 +339,30 @@ public static class ShowroomScene
         t.color = color;
         t.bold = bold;
         return t;
+    }
+
+    /// <summary>A world-placed caption: a label centred on a world point.</summary>
+    private static void Caption(Transform canvas, Camera cam, string text, Vector2 world)
+    {
+        var at = cam.WorldToCanvasPoint(new Vector3(world, 0f));
+        var t = Label(canvas, "Caption", text, 24, new Vector2(at.X - 300f, at.Y + 18f), new Vector2(600f, 36f), TextAnchor.MiddleCenter, Color.white, true);
+        t.shadow = true;
+        t.shadowColor = new Color(0.05f, 0.05f, 0.15f, 0.65f);
+        t.shadowOffset = new Vector2(2f, -2f);
+    }
+
+    private static void SkinWithLibrary(Button b)
+    {
+        var normal = ArtLibrary.Get("ui_button_normal");
+        if (normal == null) return; // the sliced showroom skin stays
+        var img = (Image)b.targetGraphic!;
+        img.sprite = normal;
+        img.type = ImageType.Simple;
+        img.preserveAspect = true;
+        b.transition = ButtonTransition.SpriteSwap;
+        b.highlightedSprite = ArtLibrary.Get("ui_button_hover");
+        b.pressedSprite = ArtLibrary.Get("ui_button_pressed");
+        b.disabledSprite = ArtLibrary.Get("ui_button_disabled");
     }
 
     private static Button MakeButton(Transform parent, string label, Sprite skin, Vector2 lowerLeft, Vector2 size, Color color)

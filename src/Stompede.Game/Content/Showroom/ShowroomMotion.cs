@@ -12,6 +12,8 @@ internal sealed class ShowroomMotion : Component
     public ParticleEffect? firework;
     public Transform? maskPlate;
     public Text? clock;
+    /// <summary>Runs for six seconds, then idles for three, showing both clips and their transitions.</summary>
+    public Animator? rig;
     private float nextBurst = 0.5f;
     private int lastShown = -1;
 
@@ -33,6 +35,7 @@ internal sealed class ShowroomMotion : Component
             firework.Emit(60);
             nextBurst = t + 1.2f;
         }
+        if (rig != null) rig.SetFloat("speed", t % 9f < 6f ? 1f : 0f);
         int whole = (int)t;
         if (clock != null && whole != lastShown)
         {

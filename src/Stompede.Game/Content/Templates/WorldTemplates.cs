@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stompede.Engine;
 using Stompede.Game.Art;
+using Stompede.Game.Combat;
 using Stompede.Game.Core;
 using Stompede.Game.Progression;
 using Stompede.Game.World;
@@ -43,10 +44,22 @@ public static class WorldTemplates
         r.Register("PropForArea", () => Prop(propsByArea[(int)CurrentArea][0]));
     }
 
+    /// <summary>
+    /// Blocks ride on a kinematic body so the clean-up area behind the camera can take them away
+    /// (it only removes what belongs to a body).
+    /// </summary>
+    private static void Removable(GameObject go)
+    {
+        var rb = go.AddComponent<Rigidbody2D>();
+        rb.bodyType = RigidbodyType2D.Kinematic;
+        go.AddComponent<ObjectRemover>();
+    }
+
     /// <summary>A flat block with optional enemy spots, prop spots and a gap left after it.</summary>
     public static GameObject Block(string name, int enemySpots, int props, float gapAfter = 0f)
     {
         var go = new GameObject(name) { layer = GameLayers.Ground };
+        Removable(go);
         var block = go.AddComponent<EnvironmentBlock>();
         block.length = BlockLength + gapAfter;
         Surface(go, 0f);
@@ -62,6 +75,7 @@ public static class WorldTemplates
     public static GameObject Slope(string name, float rise)
     {
         var go = new GameObject(name) { layer = GameLayers.Ground };
+        Removable(go);
         var block = go.AddComponent<EnvironmentBlock>();
         block.length = BlockLength;
         float angle = MathF.Atan2(rise, BlockLength) * 180f / MathF.PI;
@@ -174,6 +188,9 @@ public static class WorldTemplates
     public static GameObject BackdropPanel()
     {
         var go = new GameObject("BackdropPanel") { layer = GameLayers.Prop };
+        Removable(go);
+        go.AddComponent<BoxCollider2D>().size = new Vector2(32f, 6f);
+        go.GetComponent<BoxCollider2D>()!.offset = new Vector2(16f, 3f);
         var sr = go.AddComponent<SpriteRenderer>();
         sr.sortingLayer = "Background";
         sr.sortingOrder = 20;
