@@ -11,7 +11,8 @@ namespace Stompede.Game.Skills;
 internal static class AreaScan
 {
     private const int AllLayers = Physics2D.AllLayers;
-    private static readonly List<Collider2D> shared = new(64);
+    // One per thread: every runtime lives on its own thread (tests run several side by side).
+    [ThreadStatic] private static List<Collider2D>? shared;
 
     /// <summary>Colliders overlapping the circle over all layers, in the query's order, into the given list.</summary>
     public static List<Collider2D> Overlap(Vector3 centre, float radius, List<Collider2D> into)
@@ -21,7 +22,7 @@ internal static class AreaScan
     }
 
     /// <summary>For scans that only read the results (nothing they do can start another scan). Valid until the next one.</summary>
-    public static List<Collider2D> OverlapShared(Vector3 centre, float radius) => Overlap(centre, radius, shared);
+    public static List<Collider2D> OverlapShared(Vector3 centre, float radius) => Overlap(centre, radius, shared ??= new List<Collider2D>(64));
 
     /// <summary>
     /// The unit a blast reaches through this collider: the one on its object or nearest ancestor. Colliders

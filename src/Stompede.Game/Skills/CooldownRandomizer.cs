@@ -11,6 +11,7 @@ public class CooldownRandomizer : Component
 
     public override void Start()
     {
+        target ??= GetComponent<ConditionCooldown>();
         if (target != null) target.cooldown = Rng.Range(minCd, maxCd);
     }
 }
