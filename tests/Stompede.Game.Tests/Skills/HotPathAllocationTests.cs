@@ -1,0 +1,70 @@
+using System.Numerics;
+using Stompede.Engine;
+using Stompede.Game.Core;
+using Stompede.Game.Skills;
+using Xunit;
+
+namespace Stompede.Game.Tests.Skills;
+
+/// <summary>The per-frame work of projectiles, hit boxes, blasts and skills allocates nothing.</summary>
+public class HotPathAllocationTests
+{
+    private static long Allocated(Action body, int repeats)
+    {
+        body(); // warm up: first calls may fill caches
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < repeats; i++) body();
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    [Fact]
+    public void Flying_homing_and_pulsing_projectiles_allocate_nothing_per_frame()
+    {
+        using var rt = new EngineRuntime(EngineOptions.ForTests());
+        for (int i = 0; i < 5; i++) CombatRig.Unit("hero" + i, Affinity.Player, 5f + i, 3f);
+        var plain = CombatRig.Launcher(CombatRig.Projectile<Bullet>("spike", 1f, 0, new Vector2(3f, 1f), b => { b.autoRotate = true; b.pulsing = true; }), 0f, 0f, Affinity.Enemy);
+        var homing = CombatRig.Launcher(CombatRig.Projectile<BulletHoming>("missile", 1f, 0, Vector2.Zero, b =>
+        {
+            b.trackingRadius = 20f; b.thrust = 2f; b.retarget = true; b.retargetRange = 0.5f; // searches every frame
+        }), 0f, 0f, Affinity.Enemy);
+        rt.Steps(1);
+        for (int i = 0; i < 10; i++) { plain.Execute(); homing.Execute(); }
+        rt.Steps(1);
+        var bullets = rt.Bullets();
+        long bytes = Allocated(() => { foreach (var b in bullets) b.Update(); }, 200);
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
+    public void An_armed_hit_box_and_repeated_blasts_allocate_nothing()
+    {
+        using var rt = new EngineRuntime(EngineOptions.ForTests());
+        var attack = CombatRig.Melee(1f, 0f, 0f);
+        var targets = new List<Collider2D>();
+        for (int i = 0; i < 8; i++) targets.Add(CombatRig.Unit("poacher" + i, Affinity.Enemy, 1f, 0f, 1e9f).GetComponent<Collider2D>()!);
+        targets.Add(CombatRig.Ground(1f, -1f));
+        var root = new GameObject("heavy");
+        var aoe = root.AddComponent<ActionAoeDamage>();
+        aoe.explosionRadius = 3f;
+        aoe.damage = new Damage(1f);
+        rt.Steps(1);
+        attack.Execute();
+        long strikes = Allocated(() => { foreach (var c in targets) attack.OnTriggerStay2D(c); }, 200);
+        long blasts = Allocated(aoe.Execute, 200);
+        Assert.Equal(0, strikes);
+        Assert.Equal(0, blasts);
+    }
+
+    [Fact]
+    public void Checking_and_ticking_skills_allocates_nothing()
+    {
+        using var rt = new EngineRuntime(EngineOptions.ForTests());
+        var skill = SkillRig.MakeSkill();
+        var cd = skill.AddCooldown(5f, 5f);
+        skill.AddEnergy(1f, 10f);
+        skill.autoUse = true;
+        rt.Steps(1);
+        long bytes = Allocated(() => { cd.Update(); skill.Update(); skill.CanUseState(); }, 500);
+        Assert.Equal(0, bytes);
+    }
+}
