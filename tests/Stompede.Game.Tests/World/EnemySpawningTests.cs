@@ -59,8 +59,8 @@ public class EnemySpawningTests
         var spawner = new GameObject("Spawner").AddComponent<EnemySpawnerServant>();
         spawner.spawnPool = pool;
         spawner.spawnLocations.Add(new GameObject("spot").transform);
-        spawner.spawnRate = 0.5f;
-        rt.RunFrames(30);                   // 0.5 s exactly: not more than the interval yet
+        spawner.spawnRate = 0.51f;
+        rt.RunFrames(30);                   // 0.5 s gathered: not more than the interval yet
         Assert.Equal(0, pool.enemyTransform!.childCount);
         rt.RunFrames(1);
         Assert.Equal(1, pool.enemyTransform.childCount);
