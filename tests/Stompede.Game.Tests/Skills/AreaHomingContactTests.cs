@@ -7,7 +7,7 @@ using Xunit;
 namespace Stompede.Game.Tests.Skills;
 
 /// <summary>Area blasts, homing and contact damage.</summary>
-public class SpecialProjectileTests
+public class AreaHomingContactTests
 {
     private static BulletArea Shell(EngineRuntime rt, float radius, int penetration, EffectProbe boom, float x = 0f)
     {
