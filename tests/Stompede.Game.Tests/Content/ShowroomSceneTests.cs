@@ -38,6 +38,10 @@ public class ShowroomSceneTests
         Assert.All(effects, e => Assert.True(e.particleCount > 0, e.name + " has no particles"));
         Assert.True(GameObject.Find("Orbiter")!.GetComponent<TrailRenderer>()!.BuildRibbon() > 2);
 
+        var rig = GameObject.Find("Tyrannosaur")!.GetComponent<Animator>()!;
+        Assert.True(rig.IsInState("run"));
+        Assert.NotEqual(0f, GameObject.Find("thigh_front")!.transform.localRotation); // the clip moves the pieces
+
         var clicks = GameObject.Find("Clicks")!.GetComponent<Text>()!;
         Assert.Equal("Clicks: 1", clicks.text); // the locked button did not count
 

@@ -127,10 +127,10 @@ public static class ShowroomScene
         var canvasGo = new GameObject("Canvas");
         canvasGo.AddComponent<Canvas>();
         var root = canvasGo.transform;
-        Caption(root, cam, "Sprites: tint, alpha, flip, turn, sorting order", new Vector2(-4.4f, 3.35f));
+        Caption(root, cam, "Sprites: tint, alpha, flip, turn, sorting order", new Vector2(-4.4f, 3.05f));
         Caption(root, cam, "Sprite mask: stripes inside, dots outside", new Vector2(-2.0f, 1.3f));
-        Caption(root, cam, "Animator: run and idle clips, footstep events", new Vector2(-5.6f, 0.35f));
-        Caption(root, cam, "Trail and particles", new Vector2(1.25f, 1.65f));
+        Caption(root, cam, "Animator: run and idle clips, footstep events", new Vector2(-5.6f, 0.0f));
+        Caption(root, cam, "Trail and particles", new Vector2(1.25f, -3.4f));
         var panelSkin = ShowroomArt.Panel();
         var buttonSkin = ShowroomArt.Button();
 
@@ -355,7 +355,7 @@ public static class ShowroomScene
     {
         var normal = ArtLibrary.Get("ui_button_normal");
         if (normal == null) return; // the sliced showroom skin stays
-        var img = (Image)b.targetGraphic!;
+        var img = b.GetComponent<Image>()!; // Awake (which links the target graphic) runs after the builder
         img.sprite = normal;
         img.type = ImageType.Simple;
         img.preserveAspect = true;
