@@ -66,11 +66,18 @@ public static class EndOfRunBuilder
         var panel = UiKit.Panel("Panel", panelRoot, UiKit.Centre, Vector2.Zero, new Vector2(1220, 860)).gameObject.GetComponent<RectTransform>()!;
         var frame = UiKit.Group(panel);
 
+        // The content column: the endless or the campaign block, then the credits now owned.
+        var content = UiKit.Node("Content", panel, UiKit.TopCentre, new Vector2(0, -30), new Vector2(1000, 600));
+        var column = content.gameObject.AddComponent<ColumnLayout>();
+        column.spacing = 16f;
+        column.resizeTarget = panel;
+        column.resizeExtra = 30f + 44f + 104f + 48f;
+
         // Endless block.
-        var endless = UiKit.Fill("EndlessStat", panel);
+        var endless = Block(content, "EndlessStat");
         s.endlessStat = endless.gameObject;
-        var endlessTitle = UiKit.Title("Title", endless, EndlessTitle, 88f, UiKit.TopCentre, new Vector2(0, -34), new Vector2(1000, 104));
-        var scoreRow = ValueRow(endless, "ScoreRow", "Score", -170, out var scoreText, null);
+        var endlessTitle = UiKit.Title("Title", endless, EndlessTitle, 88f, UiKit.TopCentre, Vector2.Zero, new Vector2(1000, 110));
+        var scoreRow = ValueRow(endless, "ScoreRow", "Score", out var scoreText, null);
         s.scoreText = scoreText;
         scoreText.fontSize = 64f;
         var best = UiKit.Node("NewBest", scoreRow, UiKit.Right, new Vector2(-10, 52), new Vector2(250, 64));
@@ -78,30 +85,31 @@ public static class EndOfRunBuilder
         var bestText = UiKit.Title("Text", best, "New Best!", 38f, UiKit.Right, new Vector2(0, 0), new Vector2(190, 56), UiKit.Gold);
         bestText.alignment = TextAnchor.MiddleLeft;
         s.highScoreText = best.gameObject;
-        var timeRow = ValueRow(endless, "TimeRow", "Time", -270, out var timeText, null);
+        var timeRow = ValueRow(endless, "TimeRow", "Time", out var timeText, null);
         s.timeText = timeText;
-        var gainRow = ValueRow(endless, "GainRow", "Credits Gained", -370, out var gainText, "ui_coin");
+        var gainRow = ValueRow(endless, "GainRow", "Credits Gained", out var gainText, "ui_coin");
         s.moneyGainText = gainText;
         gainText.color = UiKit.Success;
 
         // Campaign block.
-        var campaign = UiKit.Fill("CampaignStat", panel);
+        var campaign = Block(content, "CampaignStat");
         s.campaignStat = campaign.gameObject;
-        s.campaignCompleteTitle = UiKit.Title("Title", campaign, "Completed!", 88f, UiKit.TopCentre, new Vector2(0, -34), new Vector2(1000, 104));
-        var rewardRow = ValueRow(campaign, "OneTimeReward", "First Win Reward", -170, out var rewardText, "ui_coin");
+        s.campaignCompleteTitle = UiKit.Title("Title", campaign, "Completed!", 88f, UiKit.TopCentre, Vector2.Zero, new Vector2(1000, 110));
+        var rewardRow = ValueRow(campaign, "OneTimeReward", "First Win Reward", out var rewardText, "ui_coin");
         s.oneTimeReward = rewardRow.gameObject;
         s.oneTimeRewardText = rewardText;
         rewardText.color = UiKit.Success;
-        var cGainRow = ValueRow(campaign, "GainRow", "Credits Gained", -270, out var cGainText, "ui_coin");
+        var cGainRow = ValueRow(campaign, "GainRow", "Credits Gained", out var cGainText, "ui_coin");
         s.campaignMoneyGainText = cGainText;
         cGainText.color = UiKit.Success;
-        var unlocked = UiKit.Title("Unlocked", campaign, "", 40f, UiKit.TopCentre, new Vector2(0, -380), new Vector2(1000, 110), UiKit.Gold);
+        var unlocked = UiKit.Title("Unlocked", campaign, "", 40f, UiKit.TopCentre, Vector2.Zero, new Vector2(1000, 110), UiKit.Gold);
         unlocked.lineSpacing = 1.1f;
         s.unlockedText = unlocked;
 
         // Shared: credits owned and the buttons.
-        var totalRow = ValueRow(panel, "TotalRow", "Your Credits", -500, out var totalText, "ui_coin");
+        var totalRow = ValueRow(content, "TotalRow", "Your Credits", out var totalText, "ui_coin");
         s.totalMoneyText = totalText;
+        column.Arrange();
         var row = UiKit.Node("Buttons", panel, UiKit.BottomCentre, new Vector2(0, 48), new Vector2(1120, 104), UiKit.BottomCentre);
         var buttonRow = row.gameObject.AddComponent<ButtonRow>();
         buttonRow.spacing = 22f;
@@ -142,9 +150,16 @@ public static class EndOfRunBuilder
     }
 
     /// <summary>A strip with a caption on the left and a value (with an optional icon) on the right.</summary>
-    private static RectTransform ValueRow(UiParent parent, string name, string caption, float y, out Text value, string? icon)
+    private static RectTransform Block(UiParent parent, string name)
     {
-        var strip = UiKit.InsetStrip(name, parent, UiKit.TopCentre, new Vector2(0, y), new Vector2(1000, 84)).gameObject.GetComponent<RectTransform>()!;
+        var block = UiKit.Node(name, parent, UiKit.TopCentre, Vector2.Zero, new Vector2(1000, 100));
+        block.gameObject.AddComponent<ColumnLayout>().spacing = 16f;
+        return block;
+    }
+
+    private static RectTransform ValueRow(UiParent parent, string name, string caption, out Text value, string? icon)
+    {
+        var strip = UiKit.InsetStrip(name, parent, UiKit.TopCentre, Vector2.Zero, new Vector2(1000, 84)).gameObject.GetComponent<RectTransform>()!;
         UiKit.Label("Caption", strip, caption, 40f, UiKit.Left, new Vector2(36, 0), LabelSize, TextAnchor.MiddleLeft, UiKit.InkSoft, bold: true);
         // The value stands right-aligned, just left of its icon.
         float right = icon != null ? -106f : -36f;

@@ -36,16 +36,16 @@ public static class HudBuilder
         display.score = score.gameObject;
         UiKit.HudLabel("ScoreCaption", score, "SCORE", 30f, UiKit.TopCentre, new Vector2(0, 0), new Vector2(400, 36));
         display.scoreText = UiKit.HudLabel("ScoreText", score, "0", 76f, UiKit.TopCentre, new Vector2(0, -34), new Vector2(560, 80));
-        UiKit.Picture("BestStar", score, "ui_star", UiKit.TopCentre, new Vector2(-110, -118), new Vector2(40, 40));
-        UiKit.HudLabel("BestCaption", score, "BEST", 28f, UiKit.TopCentre, new Vector2(-50, -118), new Vector2(90, 40), TextAnchor.MiddleLeft);
-        display.highScoreText = UiKit.HudLabel("HighScoreText", score, "0", 34f, UiKit.TopCentre, new Vector2(70, -118), new Vector2(200, 40), TextAnchor.MiddleLeft);
+        UiKit.Picture("BestStar", score, "ui_star", UiKit.TopCentre, new Vector2(-112, -116), new Vector2(42, 42));
+        UiKit.HudLabel("BestCaption", score, "BEST", 28f, UiKit.TopCentre, new Vector2(-44, -118), new Vector2(84, 40), TextAnchor.MiddleLeft);
+        display.highScoreText = UiKit.HudLabel("HighScoreText", score, "0", 34f, UiKit.TopCentre, new Vector2(108, -118), new Vector2(200, 40), TextAnchor.MiddleLeft);
         display.highScoreText.color = UiKit.Gold;
 
         // Run time and credits, right-aligned against the pause button.
         UiKit.HudLabel("TimeCaption", root, "TIME", 26f, UiKit.TopRight, new Vector2(-184, -26), new Vector2(200, 30), TextAnchor.MiddleRight);
         display.timeText = UiKit.HudLabel("TimeText", root, "0:00.00", 50f, UiKit.TopRight, new Vector2(-184, -56), new Vector2(300, 56), TextAnchor.MiddleRight);
-        UiKit.Picture("CreditIcon", root, "ui_coin", UiKit.TopRight, new Vector2(-424, -124), new Vector2(52, 52));
-        display.creditsText = UiKit.HudLabel("CreditsText", root, "0", 46f, UiKit.TopRight, new Vector2(-184, -122), new Vector2(230, 56), TextAnchor.MiddleRight);
+        UiKit.Picture("CreditIcon", root, "ui_coin", UiKit.TopRight, new Vector2(-184, -124), new Vector2(52, 52));
+        display.creditsText = UiKit.HudLabel("CreditsText", root, "0", 46f, UiKit.TopRight, new Vector2(-248, -122), new Vector2(230, 56), TextAnchor.MiddleRight);
         display.creditsText.color = UiKit.Gold;
         parts.pauseButton = UiKit.RoundButton("PauseButton", root, "ui_icon_pause", UiKit.TopRight, new Vector2(-28, -28), 132f);
 
