@@ -1,119 +1,241 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 
 namespace Stompede.Engine;
 
 /// <summary>
-/// Plays an <see cref="AnimatorController"/> on this object's hierarchy. Evaluated in LateUpdate, so the
-/// parameters that game components set in Update take effect in the same frame. Each frame: advance the
-/// state time by delta time × speed × state speed, fire the events passed, take the first transition whose
-/// conditions hold (any-state transitions first; triggers it tests are consumed), then pose the bound
-/// transforms and sprites. Unknown parameter names and unknown event operations are ignored with one
-/// warning each.
+/// Plays an <see cref="AnimatorController"/> on this object's hierarchy.
+///
+/// Evaluated in LateUpdate: the game's components write parameters in Update, so they take effect in
+/// the same frame, and the pose is final before drawing. Each frame: advance the state time by delta time ×
+/// speed × state speed and fire the events passed, then take the first transition whose conditions hold
+/// (any-state transitions first; the triggers it tests are consumed; unconsumed triggers stay set), then pose
+/// the bound transforms and sprites. A newly entered state fires its events from time 0 on its first advance.
+///
+/// Speed 0 freezes everything: time, events, blends and transitions. In game time (the default) a paused
+/// game advances nothing but transitions are still taken; <see cref="AnimatorUpdateMode.UnscaledTime"/>
+/// plays on through a pause (menus).
+///
+/// Parameters the controller does not declare still work on this animator (set creates them), so game code
+/// can write before content assigns a controller; with a controller bound that costs one warning per name.
+/// Nothing here allocates per frame once every clip has been bound.
 /// </summary>
 public sealed class Animator : Component
 {
+    /// <summary>Loops passed in one step beyond which events are not repeated (a long stall is not a burst).</summary>
+    public const int MaxLoopsPerStep = 8;
+
     public AnimatorController? controller;
-    /// <summary>Playback speed; 0 freezes the animation and its events.</summary>
+    /// <summary>Playback speed; 0 freezes the animation, its events and its transitions. Negative counts as 0.</summary>
     public float speed = 1f;
     public AnimatorUpdateMode updateMode = AnimatorUpdateMode.Normal;
 
+    // Parameter values: the controller's parameters first (same order), then ones only this animator knows.
     private float[] values = Array.Empty<float>();
+    private int declared;
+    private readonly List<string> extraNames = new();
+    private readonly List<AnimatorParameterType> extraTypes = new();
+    private Dictionary<string, int>? extraIndex;
+
     private AnimatorController? boundController;
     private AnimatorState? state;
-    private float stateTime;
+    private double stateTime;
+    private bool entryPending;
+    private int generation;
+    private bool poseDirty;
+
+    // Blending: the state left keeps playing under the new one until the blend is over.
+    private AnimatorState? fromState;
+    private double fromTime;
+    private float blendElapsed, blendDuration;
+
     private readonly Dictionary<AnimationClip, Transform?[]> curveTargets = new();
     private readonly Dictionary<AnimationClip, SpriteRenderer?[]> spriteTargets = new();
+    private static readonly ConcurrentDictionary<string, string> eventWarnKeys = new(StringComparer.Ordinal);
 
-    public AnimatorState? currentState => state;
-    public string currentStateName => state?.name ?? "";
-    /// <summary>Seconds into the current state's clip (unwrapped).</summary>
-    public float currentStateTime => stateTime;
-    public float normalizedTime => state?.clip is { } c ? stateTime / c.length : 0f;
+    public AnimatorState? currentState { get { Bind(); return state; } }
+    public string currentStateName { get { Bind(); return state?.name ?? ""; } }
+    /// <summary>Seconds into the current state (unwrapped: counts on through loops).</summary>
+    public float currentStateTime => (float)stateTime;
+    /// <summary>Time in the current state over its clip's length (a state without a clip counts 1 s); 2.5 = half way through the third loop.</summary>
+    public float normalizedTime => state == null ? 0f : (float)(stateTime / LengthOf(state));
+    /// <summary>True while a transition's blend is fading the new pose in.</summary>
+    public bool isInTransition => blendDuration > 0f && blendElapsed < blendDuration;
 
     public override void Awake() => Bind();
 
+    // ---- Parameters -------------------------------------------------------------------------
+
+    public void SetBool(string parameter, bool value) => Set(parameter, AnimatorParameterType.Bool, value ? 1f : 0f);
+    public bool GetBool(string parameter) { int i = Find(parameter); return i >= 0 && values[i] != 0f; }
+    public void SetFloat(string parameter, float value) => Set(parameter, AnimatorParameterType.Float, value);
+    public float GetFloat(string parameter) { int i = Find(parameter); return i >= 0 ? values[i] : 0f; }
+    public void SetInteger(string parameter, int value) => Set(parameter, AnimatorParameterType.Int, value);
+    public int GetInteger(string parameter) { int i = Find(parameter); return i >= 0 ? (int)values[i] : 0; }
+    /// <summary>Sets a trigger; it stays set until a transition consumes it or it is reset.</summary>
+    public void SetTrigger(string parameter) => Set(parameter, AnimatorParameterType.Trigger, 1f);
+    public void ResetTrigger(string parameter) { int i = Find(parameter); if (i >= 0) values[i] = 0f; }
+    /// <summary>True while the trigger is set and not yet consumed or reset.</summary>
+    public bool IsTriggerSet(string parameter) => GetBool(parameter);
+    public bool HasParameter(string parameter) => Find(parameter) >= 0;
+
+    private void Set(string parameter, AnimatorParameterType type, float value)
+    {
+        int i = Find(parameter);
+        if (i < 0) i = AddExtra(parameter, type);
+        values[i] = value;
+    }
+
+    private int Find(string parameter)
+    {
+        Bind();
+        if (boundController != null)
+        {
+            int i = boundController.IndexOfParameter(parameter);
+            if (i >= 0) return i;
+        }
+        return extraIndex != null && extraIndex.TryGetValue(parameter, out int j) ? j : -1;
+    }
+
+    private int AddExtra(string parameter, AnimatorParameterType type)
+    {
+        if (boundController != null)
+            MessageDispatch.WarnOnce("anim-param:" + boundController.name + ":" + parameter,
+                $"Animator {name}: controller {boundController.name} has no parameter \"{parameter}\"; kept on this animator only.");
+        extraIndex ??= new Dictionary<string, int>(StringComparer.Ordinal);
+        int at = declared + extraNames.Count;
+        extraNames.Add(parameter);
+        extraTypes.Add(type);
+        extraIndex[parameter] = at;
+        Array.Resize(ref values, at + 1);
+        return at;
+    }
+
+    private AnimatorParameterType TypeAt(int i) =>
+        i < declared ? boundController!.parameters[i].type : extraTypes[i - declared];
+
+    /// <summary>Follows a change of controller, or parameters added to it, keeping values by name where it can.</summary>
     private bool Bind()
     {
-        if (controller == null) return false;
-        if (boundController == controller) return true;
-        boundController = controller;
-        values = new float[controller.parameters.Count];
-        for (int i = 0; i < values.Length; i++) values[i] = controller.parameters[i].defaultValue;
-        curveTargets.Clear();
-        spriteTargets.Clear();
-        Enter(controller.defaultState);
-        return true;
+        var c = controller;
+        if (c == boundController && (c == null || c.parameters.Count == declared)) return c != null;
+
+        bool sameController = c == boundController;
+        var oldValues = values;
+        int oldDeclared = declared;
+        var oldNames = extraNames.ToArray();
+        var oldTypes = extraTypes.ToArray();
+
+        int newDeclared = c?.parameters.Count ?? 0;
+        var fresh = new float[newDeclared];
+        for (int i = 0; i < newDeclared; i++)
+            fresh[i] = sameController && i < oldDeclared ? oldValues[i] : c!.parameters[i].defaultValue;
+
+        boundController = c;
+        declared = newDeclared;
+        values = fresh;
+        extraNames.Clear();
+        extraTypes.Clear();
+        extraIndex?.Clear();
+        // Values the game wrote before the controller knew them move into its slots (same kind) or stay extra.
+        for (int k = 0; k < oldNames.Length; k++)
+        {
+            float v = oldValues[oldDeclared + k];
+            int i = c?.IndexOfParameter(oldNames[k]) ?? -1;
+            if (i >= 0) { if (c!.parameters[i].type == oldTypes[k]) values[i] = v; continue; }
+            extraIndex ??= new Dictionary<string, int>(StringComparer.Ordinal);
+            int at = declared + extraNames.Count;
+            extraNames.Add(oldNames[k]);
+            extraTypes.Add(oldTypes[k]);
+            extraIndex[oldNames[k]] = at;
+            Array.Resize(ref values, at + 1);
+            values[at] = v;
+        }
+
+        if (!sameController)
+        {
+            curveTargets.Clear();
+            spriteTargets.Clear();
+            fromState = null;
+            blendElapsed = blendDuration = 0f;
+            Enter(c?.defaultState, 0f);
+        }
+        return c != null;
     }
 
-    private int Index(string parameter)
-    {
-        if (!Bind()) return -1;
-        int i = controller!.IndexOfParameter(parameter);
-        if (i < 0) MessageDispatch.WarnOnce("anim-param:" + controller.name + ":" + parameter, $"Animator {name}: no parameter named \"{parameter}\" in {controller.name}.");
-        return i;
-    }
+    // ---- Playback ---------------------------------------------------------------------------
 
-    public void SetBool(string parameter, bool value) { int i = Index(parameter); if (i >= 0) values[i] = value ? 1f : 0f; }
-    public bool GetBool(string parameter) { int i = Index(parameter); return i >= 0 && values[i] != 0f; }
-    public void SetFloat(string parameter, float value) { int i = Index(parameter); if (i >= 0) values[i] = value; }
-    public float GetFloat(string parameter) { int i = Index(parameter); return i >= 0 ? values[i] : 0f; }
-    public void SetInteger(string parameter, int value) { int i = Index(parameter); if (i >= 0) values[i] = value; }
-    public int GetInteger(string parameter) { int i = Index(parameter); return i >= 0 ? (int)values[i] : 0; }
-    /// <summary>Sets a trigger; it stays set until a transition consumes it or it is reset.</summary>
-    public void SetTrigger(string parameter) { int i = Index(parameter); if (i >= 0) values[i] = 1f; }
-    public void ResetTrigger(string parameter) { int i = Index(parameter); if (i >= 0) values[i] = 0f; }
-    public bool IsTriggerSet(string parameter) => GetBool(parameter);
-
-    /// <summary>Jumps to a state by name, from its start.</summary>
+    /// <summary>Jumps to a state by name, from its start, without a blend. An unknown name warns once and changes nothing.</summary>
     public void Play(string stateName)
     {
         if (!Bind()) return;
         var s = controller!.FindState(stateName);
-        if (s != null) Enter(s);
+        if (s == null)
+        {
+            MessageDispatch.WarnOnce("anim-state:" + controller.name + ":" + stateName, $"Animator {name}: no state \"{stateName}\" in {controller.name}.");
+            return;
+        }
+        Enter(s, 0f);
     }
 
-    public bool IsInState(string stateName) => state != null && state.name == stateName;
-
-    private void Enter(AnimatorState? s)
+    /// <summary>Like <see cref="Play"/>, but fades the new state in over the given seconds.</summary>
+    public void CrossFade(string stateName, float seconds)
     {
-        state = s;
-        stateTime = 0f;
-        Pose();
-        if (s?.clip != null) FireEvents(s.clip, -1f, 0f);
+        if (!Bind()) return;
+        var s = controller!.FindState(stateName);
+        if (s == null) { Play(stateName); return; }
+        Enter(s, seconds);
+    }
+
+    public bool IsInState(string stateName) => currentState != null && state!.name == stateName;
+
+    /// <summary>Looks up the children the clips name again (after the rig's hierarchy was rebuilt).</summary>
+    public void Rebind()
+    {
+        curveTargets.Clear();
+        spriteTargets.Clear();
+        poseDirty = true;
     }
 
     public override void LateUpdate()
     {
-        if (!Bind() || state == null) return;
-        float dt = (updateMode == AnimatorUpdateMode.UnscaledTime ? Time.unscaledDeltaTime : Time.deltaTime) * speed * state.speed;
-        if (dt > 0f && state.clip != null)
-        {
-            float before = stateTime;
-            stateTime += dt;
-            FireEvents(state.clip, before, stateTime);
-        }
-        Step(dt);
-        Pose();
+        float dt = updateMode == AnimatorUpdateMode.UnscaledTime ? Time.unscaledDeltaTime : Time.deltaTime;
+        Step(dt * speed, speed > 0f);
     }
 
-    /// <summary>Advances by an explicit number of seconds (tests, previews).</summary>
-    public void Advance(float seconds)
+    /// <summary>Advances by an explicit number of seconds, as a frame would at speed 1 (tests, previews).</summary>
+    public void Advance(float seconds) => Step(seconds, true);
+
+    private void Step(float dt, bool live)
     {
         if (!Bind() || state == null) return;
-        if (state.clip != null && seconds > 0f)
+        if (!live) return; // frozen: no time, no events, no transitions, triggers stay set
+        if (dt > 0f)
         {
-            float before = stateTime;
-            stateTime += seconds;
-            FireEvents(state.clip, before, stateTime);
+            double before = stateTime;
+            bool fromEntry = entryPending;
+            entryPending = false;
+            stateTime += dt * MathF.Max(0f, state.speed);
+            if (fromState != null) fromTime += dt * MathF.Max(0f, fromState.speed);
+            if (blendDuration > 0f) blendElapsed += dt;
+            poseDirty = true;
+            int gen = generation;
+            FireEvents(state, before, stateTime, fromEntry);
+            if (gen != generation || destroyed || state == null) { Pose(); return; } // an event moved the animator on
         }
-        Step(seconds);
-        Pose();
+        TakeTransition();
+        if (blendDuration > 0f && blendElapsed >= blendDuration)
+        {
+            fromState = null;
+            blendElapsed = blendDuration = 0f;
+            poseDirty = true;
+        }
+        if (poseDirty) Pose();
     }
 
-    private void Step(float dt)
+    private void TakeTransition()
     {
-        if (dt <= 0f && speed == 0f) return; // frozen: no transitions either
-        var any = controller!.anyStateTransitions;
+        var any = boundController!.anyStateTransitions;
         for (int i = 0; i < any.Count; i++)
         {
             var t = any[i];
@@ -131,18 +253,17 @@ public sealed class Animator : Component
         for (int i = 0; i < cs.Count; i++) if (!Holds(cs[i])) return false;
         for (int i = 0; i < cs.Count; i++)
         {
-            int p = controller!.IndexOfParameter(cs[i].parameter);
-            if (p >= 0 && controller.parameters[p].type == AnimatorParameterType.Trigger) values[p] = 0f;
+            int p = Find(cs[i].parameter);
+            if (p >= 0 && TypeAt(p) == AnimatorParameterType.Trigger) values[p] = 0f;
         }
-        Enter(t.destination);
+        Enter(t.destination, t.duration);
         return true;
     }
 
     private bool Holds(AnimatorCondition c)
     {
-        int i = Index(c.parameter);
-        if (i < 0) return false;
-        float v = values[i];
+        int i = Find(c.parameter);
+        float v = i >= 0 ? values[i] : 0f; // an unset parameter reads as false / 0
         return c.mode switch
         {
             AnimatorConditionMode.If => v != 0f,
@@ -155,85 +276,160 @@ public sealed class Animator : Component
         };
     }
 
-    /// <summary>Fires the events whose time lies in (from, to], across loop wraps; from -1 means "just entered" (includes time 0).</summary>
-    private void FireEvents(AnimationClip clip, float from, float to)
+    private void Enter(AnimatorState? s, float blendSeconds)
     {
+        generation++;
+        if (blendSeconds > 0f && state != null && s != null)
+        {
+            // Interrupting a blend holds the pose reached so far and blends from it.
+            fromState = isInTransition ? null : state;
+            fromTime = stateTime;
+            blendElapsed = 0f;
+            blendDuration = blendSeconds;
+        }
+        else
+        {
+            fromState = null;
+            blendElapsed = blendDuration = 0f;
+        }
+        state = s;
+        stateTime = 0;
+        entryPending = true;
+        poseDirty = true;
+    }
+
+    private static double LengthOf(AnimatorState s) => s.clip?.length ?? 1.0;
+
+    // ---- Events -----------------------------------------------------------------------------
+
+    /// <summary>Fires the events whose time lies in (from, to] of the state's unwrapped time, or [0, to] on entry.</summary>
+    private void FireEvents(AnimatorState s, double from, double to, bool fromEntry)
+    {
+        var clip = s.clip;
+        if (clip == null || clip.events.Count == 0) return;
         var evs = clip.events;
-        if (evs.Count == 0) return;
-        float len = clip.length;
+        double len = clip.length;
+        int gen = generation;
         if (!clip.loop)
         {
             for (int i = 0; i < evs.Count; i++)
             {
-                float et = evs[i].time;
-                if ((et > from || (from < 0f && et <= 0f)) && et <= to && (from < len || from < 0f)) Fire(evs[i]);
+                double et = evs[i].time;
+                if (et > len) continue;
+                bool after = fromEntry ? et >= from : et > from;
+                if (after && et <= to && !Fire(evs[i], gen)) return;
             }
             return;
         }
-        float start = from < 0f ? -1e-6f : from;
-        int firstCycle = (int)MathF.Floor(Math.Max(0f, start) / len);
-        int lastCycle = (int)MathF.Floor(to / len);
-        for (int cycle = firstCycle; cycle <= lastCycle; cycle++)
+        long first = (long)Math.Floor(from / len);
+        long last = (long)Math.Floor(to / len);
+        if (last - first >= MaxLoopsPerStep) first = last - MaxLoopsPerStep + 1;
+        for (long cycle = first; cycle <= last; cycle++)
         {
-            float baseTime = cycle * len;
+            double baseTime = cycle * len;
             for (int i = 0; i < evs.Count; i++)
             {
-                float et = baseTime + evs[i].time;
-                if (evs[i].time >= len) continue;
-                if (et > start && et <= to) Fire(evs[i]);
+                float local = evs[i].time;
+                if (local >= len || local < 0f) continue; // the end of a loop is the start of the next
+                double et = baseTime + local;
+                bool after = fromEntry ? et >= from : et > from;
+                if (after && et <= to && !Fire(evs[i], gen)) return;
             }
         }
     }
 
-    private void Fire(in AnimationEvent e)
+    /// <summary>Calls the event's operation; false when the call changed state, disabled or destroyed the animator.</summary>
+    private bool Fire(in AnimationEvent e, int gen)
     {
-        if (destroyed) return;
         int called = MessageDispatch.Send(gameObject, e.functionName, e.stringParameter);
         if (called == 0)
-            MessageDispatch.WarnOnce("anim-event:" + e.functionName, $"Animation event \"{e.functionName}\" found no operation on {name}; ignored.");
+        {
+            var key = eventWarnKeys.GetOrAdd(e.functionName, static n => "anim-event:" + n);
+            MessageDispatch.WarnOnce(key, $"Animation event \"{e.functionName}\" found no operation on {name}; ignored.");
+        }
+        return gen == generation && !destroyed && isActiveAndEnabled;
     }
+
+    // ---- Pose -------------------------------------------------------------------------------
 
     private void Pose()
     {
-        var clip = state?.clip;
-        if (clip == null) return;
-        float t = clip.loop ? stateTime % clip.length : Math.Min(stateTime, clip.length);
+        poseDirty = false;
+        if (state == null) return;
+        bool blending = isInTransition;
+        if (blending && fromState?.clip != null) Apply(fromState.clip, fromTime, 1f);
+        if (state.clip != null)
+            Apply(state.clip, stateTime, blending ? Math.Clamp(blendElapsed / blendDuration, 0f, 1f) : 1f);
+    }
+
+    /// <summary>Poses a clip at a time; below weight 1 each value moves that far from the pose already there.</summary>
+    private void Apply(AnimationClip clip, double time, float weight)
+    {
+        float t = (float)(clip.loop ? time % clip.length : Math.Min(time, clip.length));
         if (clip.curves.Count > 0)
         {
             if (!curveTargets.TryGetValue(clip, out var targets))
             {
                 targets = new Transform?[clip.curves.Count];
-                for (int i = 0; i < targets.Length; i++) targets[i] = Resolve(clip.curves[i].path);
+                for (int i = 0; i < targets.Length; i++) targets[i] = Resolve(clip, clip.curves[i].path);
                 curveTargets[clip] = targets;
             }
             for (int i = 0; i < targets.Length; i++)
             {
                 var tr = targets[i];
-                if (tr == null) continue;
+                if (tr == null || tr.gameObject.destroyed) continue;
                 var b = clip.curves[i];
                 float v = b.Evaluate(t);
                 switch (b.property)
                 {
-                    case AnimatedProperty.PositionX: { var p = tr.localPosition; tr.localPosition = new Vector3(v, p.Y, p.Z); break; }
-                    case AnimatedProperty.PositionY: { var p = tr.localPosition; tr.localPosition = new Vector3(p.X, v, p.Z); break; }
-                    case AnimatedProperty.Rotation: tr.localRotation = v; break;
-                    case AnimatedProperty.ScaleX: { var s = tr.localScale; tr.localScale = new Vector3(v, s.Y, s.Z); break; }
-                    case AnimatedProperty.ScaleY: { var s = tr.localScale; tr.localScale = new Vector3(s.X, v, s.Z); break; }
+                    case AnimatedProperty.PositionX: { var p = tr.localPosition; tr.localPosition = new Vector3(Mix(p.X, v, weight), p.Y, p.Z); break; }
+                    case AnimatedProperty.PositionY: { var p = tr.localPosition; tr.localPosition = new Vector3(p.X, Mix(p.Y, v, weight), p.Z); break; }
+                    case AnimatedProperty.Rotation:
+                        {
+                            float r = tr.localRotation;
+                            tr.localRotation = weight >= 1f ? v : r + DeltaAngle(r, v) * weight;
+                            break;
+                        }
+                    case AnimatedProperty.ScaleX: { var s = tr.localScale; tr.localScale = new Vector3(Mix(s.X, v, weight), s.Y, s.Z); break; }
+                    case AnimatedProperty.ScaleY: { var s = tr.localScale; tr.localScale = new Vector3(s.X, Mix(s.Y, v, weight), s.Z); break; }
                 }
             }
         }
-        if (clip.spriteKeys.Count > 0)
+        if (clip.spriteKeys.Count > 0 && weight >= 0.5f) // sprites cannot blend: they swap half way
         {
             if (!spriteTargets.TryGetValue(clip, out var renderers))
             {
                 renderers = new SpriteRenderer?[clip.spriteKeys.Count];
-                for (int i = 0; i < renderers.Length; i++) renderers[i] = Resolve(clip.spriteKeys[i].path)?.gameObject.GetComponent<SpriteRenderer>();
+                for (int i = 0; i < renderers.Length; i++)
+                {
+                    var tr = Resolve(clip, clip.spriteKeys[i].path);
+                    renderers[i] = tr?.gameObject.GetComponent<SpriteRenderer>();
+                    if (tr != null && renderers[i] == null)
+                        MessageDispatch.WarnOnce("anim-sprite:" + clip.name + ":" + clip.spriteKeys[i].path,
+                            $"Animation clip {clip.name}: \"{clip.spriteKeys[i].path}\" under {name} has no sprite renderer; its sprite keys are ignored.");
+                }
                 spriteTargets[clip] = renderers;
             }
             for (int i = 0; i < renderers.Length; i++)
-                if (renderers[i] is { } r) r.sprite = clip.spriteKeys[i].Evaluate(t);
+                if (renderers[i] is { } r && !r.destroyed) r.sprite = clip.spriteKeys[i].Evaluate(t);
         }
     }
 
-    private Transform? Resolve(string path) => path.Length == 0 ? transform : transform.Find(path);
+    private static float Mix(float from, float to, float w) => w >= 1f ? to : from + (to - from) * w;
+
+    private static float DeltaAngle(float from, float to)
+    {
+        float d = (to - from) % 360f;
+        if (d > 180f) d -= 360f;
+        else if (d < -180f) d += 360f;
+        return d;
+    }
+
+    private Transform? Resolve(AnimationClip clip, string path)
+    {
+        var t = path.Length == 0 ? transform : transform.Find(path);
+        if (t == null)
+            MessageDispatch.WarnOnce("anim-path:" + clip.name + ":" + path, $"Animation clip {clip.name}: no object \"{path}\" under {name}; its keys are ignored.");
+        return t;
+    }
 }
