@@ -1,8 +1,10 @@
 namespace Stompede.Engine;
 
 /// <summary>
-/// Plays a clip (looping or not) and one-shots at this source's volume and pitch. A source stops its
-/// sounds when it is disabled or destroyed; one-shots already started play out.
+/// Plays a clip (looping or not) and one-shots at this source's volume and pitch. <see cref="Stop"/>, and
+/// disabling or destroying the source, stop its clip; one-shots already started play out. Changes of
+/// volume and pitch reach the clip playing at once; <see cref="loop"/> is taken when <see cref="Play"/> starts.
+/// With <see cref="playOnAwake"/> the clip starts whenever the source is enabled (set the clip first).
 /// </summary>
 public sealed class AudioSource : Component
 {
@@ -46,7 +48,10 @@ public sealed class AudioSource : Component
         mainSerial = system.SerialOf(mainSlot);
     }
 
-    /// <summary>Plays a clip once over whatever this source is playing.</summary>
+    /// <summary>
+    /// Plays a clip once over whatever this source is playing, at volume × volumeScale and the source's pitch
+    /// at this moment. Ignored for a null clip or a disabled source.
+    /// </summary>
     public void PlayOneShot(AudioClip? oneShot, float volumeScale = 1f)
     {
         if (oneShot == null || !isActiveAndEnabled) return;

@@ -128,11 +128,6 @@ public sealed class AudioSystem : IAudioMixer
         }
     }
 
-    internal void SetLoop(int slot, long startSerial, bool loop)
-    {
-        lock (gate) if (Valid(slot, startSerial)) voices[slot].loop = loop;
-    }
-
     internal long SerialOf(int slot) { lock (gate) return voices[slot].startSerial; }
 
     private bool Valid(int slot, long startSerial) =>
