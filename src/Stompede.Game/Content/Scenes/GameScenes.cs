@@ -7,6 +7,9 @@ public static class GameScenes
 {
     public static void RegisterAll(EngineRuntime rt)
     {
+        GameSetup.Prepare(rt);
+        EndlessScene.Register(rt);
+        ArenaScene.Register(rt);
         DemoScene.Register(rt);
         ShowroomScene.Register(rt);
         HudPreviewScene.Register(rt);

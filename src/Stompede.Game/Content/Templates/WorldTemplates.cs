@@ -16,7 +16,7 @@ public static class WorldTemplates
 {
     public const float BlockLength = 4f;
     /// <summary>How far the solid ground and its fill reach under the walking line.</summary>
-    public const float GroundDepth = 14f;
+    public const float GroundDepth = 6f;
 
     private static Area CurrentArea => CampaignSentinel.instance?.currentArea ?? Area.Swamp;
 

@@ -1,0 +1,10 @@
+using Stompede.Engine;
+
+namespace Stompede.Game.Content.Templates;
+
+public static class EnemyTemplates
+{
+    public static void RegisterAll(TemplateRegistry r)
+    {
+    }
+}

@@ -1,0 +1,31 @@
+using Stompede.Engine;
+using Stompede.Game.Combat;
+using Stompede.Game.Core;
+
+namespace Stompede.Game.Content.Templates;
+
+/// <summary>
+/// The remover of an enemy projectile. A shot that strikes something other than a unit (the ground, a
+/// platform) goes at once with its impact effect, instead of rolling about; a shell bursts there.
+/// Hits on units are the projectile's own business: it removes itself through this remover first.
+/// </summary>
+public sealed class ProjectileRemover : ObjectRemover
+{
+    public Template? impactEffect;
+    private bool gone;
+
+    public override void DestroyObject()
+    {
+        gone = true;
+        base.DestroyObject();
+    }
+
+    public override void OnCollisionEnter2D(Collision2D collision)
+    {
+        if (gone) return;
+        var rb = collision.rigidbody;
+        if (rb != null && rb.gameObject.GetComponent<UnitBase>() != null) return;
+        if (impactEffect != null) Instantiate(impactEffect, transform.position, 0f, null);
+        DestroyObject();
+    }
+}

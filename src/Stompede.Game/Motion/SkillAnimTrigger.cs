@@ -1,0 +1,27 @@
+using Stompede.Engine;
+using Stompede.Game.Skills;
+
+namespace Stompede.Game.Motion;
+
+/// <summary>Sets an animation trigger each time a skill is used (the dive, the bash), and optionally shakes the camera.</summary>
+public sealed class SkillAnimTrigger : Component
+{
+    public Skill? skill;
+    public Animator? anim;
+    public string trigger = "";
+    public float shake;
+
+    public override void Start()
+    {
+        anim ??= GetComponentInParent<Animator>();
+        skill?.OnUse.AddListener(Fire);
+    }
+
+    public override void OnDestroy() => skill?.OnUse.RemoveListener(Fire);
+
+    public void Fire()
+    {
+        if (trigger.Length > 0) anim?.SetTrigger(trigger);
+        if (shake > 0f) CameraShake.Shake(shake);
+    }
+}
