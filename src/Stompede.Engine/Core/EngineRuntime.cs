@@ -9,6 +9,9 @@ namespace Stompede.Engine;
 /// Frame order: 1 input poll; 2 fixed steps (FixedUpdate, physics step, contact callbacks) from the
 /// scaled time accumulator; 3 Start of new components; 4 Update; 5 delayed calls and routines that
 /// are due; 6 LateUpdate; 7 end of frame: destructions, then a requested scene load; 8 drawing.
+/// One addition to that order: a component that gets a contact callback in step 2 before its Start
+/// has run (it was created during the previous frame's Update) starts just before that callback, so
+/// no component ever hears a contact unstarted.
 /// </summary>
 public sealed class EngineRuntime : IDisposable
 {
