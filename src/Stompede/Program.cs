@@ -6,6 +6,7 @@ using Stompede.Game.Content;
 using Stompede.Game.Content.Scenes;
 using Stompede.Game.Core;
 using Stompede.Game.Progression;
+using Stompede.Game.Run;
 
 return Launcher.Start(args);
 
@@ -63,6 +64,8 @@ namespace Stompede
             GameServices.art = new GameArt();
             GameServices.EnsureCreated();
             ApplyChoiceOfGame(options);
+            // The autoplayer plays through the keys, seeded like the rest of the game.
+            if (options.bot) rt.inputSource = new AutoPlayer(engineOptions.seed);
             if (options.headless)
             {
                 rt.scenes.LoadNow(scene);

@@ -1,0 +1,327 @@
+using Stompede.Engine;
+using Stompede.Game.Core;
+
+namespace Stompede.Game.Run;
+
+/// <summary>
+/// The built-in autoplayer, for demos, soak runs and benchmarks. It plays through the keys only, like a
+/// player at the keyboard: it holds D to run on, taps W before gaps and steps (and again at the top of
+/// the arc while still over a gap), holds P while an enemy is in bite reach, taps O at enemies farther
+/// ahead, taps E to dive when airborne above a group, and hops for pickups overhead. It reads the world
+/// as a player reads the screen: the object named "Player", its body's speed, the ground ahead, the
+/// enemies and pickups around it. Every decision waits a human reaction time and now and then goes a
+/// little wrong; both come from its own seeded source, so the same seed plays the same run.
+/// </summary>
+public sealed class AutoPlayer : IInputSource
+{
+    /// <summary>Seconds between seeing something and pressing for it, drawn per decision.</summary>
+    public float reactionMin = 0.12f, reactionMax = 0.2f;
+    /// <summary>Chance that a decision comes late, and by how much.</summary>
+    public float lateChance = 0.05f, lateMin = 0.04f, lateMax = 0.12f;
+    /// <summary>Chance of letting a bite opportunity pass for a moment, and for how long.</summary>
+    public float missChance = 0.04f, missMin = 0.2f, missMax = 0.5f;
+    /// <summary>Distance before a gap's edge at which to leave the ground: a fixed margin plus a share of the speed.</summary>
+    public float takeoffMargin = 0.35f, takeoffPerSpeed = 0.05f;
+    /// <summary>Room kept before a step beyond what the rise to its top takes, and clearance over its top.</summary>
+    public float stepMargin = 0.35f, stepClearance = 0.4f;
+    /// <summary>Reach of the bite past the front of the body, and how far the spikes are worth firing.</summary>
+    public float biteReach = 2f, spikeRange = 12f;
+    /// <summary>Seconds between two spike shots.</summary>
+    public float spikeIntervalMin = 0.7f, spikeIntervalMax = 1.4f;
+    /// <summary>Enemies needed below to dive, and the least time between dives.</summary>
+    public int diveGroup = 2;
+    public float diveCooldown = 1.5f;
+    /// <summary>A group this close ahead on the ground may be hopped onto for a dive, with this chance per group.</summary>
+    public float hopNear = 2.5f, hopFar = 6f, hopChance = 0.5f, hopCooldown = 3f;
+    /// <summary>Jumps allowed after leaving the ground (the double jump).</summary>
+    public int airJumps = 1;
+    /// <summary>Vertical speed under which the arc counts as at its top.</summary>
+    public float apexSpeed = 0.8f;
+    /// <summary>Seconds without forward speed after which the bot hops to get free.</summary>
+    public float stuckTime = 0.4f;
+    /// <summary>How far under the feet ground still counts as stood on.</summary>
+    public float groundTolerance = 0.15f;
+    /// <summary>Vertical speed a jump gives, learnt from the jumps seen; this is the first guess.</summary>
+    public float jumpSpeed = 9f;
+
+    // What the bot has done, for tests and reports.
+    public int jumps => jumpKey.taps;
+    public int doubleJumps { get; private set; }
+    public int dives => diveKey.taps;
+    public int spikeShots => spikeKey.taps;
+    /// <summary>Frames on which the bite key was held.</summary>
+    public int biteFrames { get; private set; }
+
+    /// <summary>What the bot saw on its last poll.</summary>
+    internal BotSight view => sight;
+    internal bool jumpWaiting => jumpKey.tapPending;
+    internal bool jumpAwaited => awaitingJump;
+
+    private readonly IInputSource? inner;
+    private readonly RandomSource random;
+    private readonly BotSight sight = new();
+    private readonly BotKey runKey = new(Key.D);
+    private readonly BotKey jumpKey = new(Key.W);
+    private readonly BotKey diveKey = new(Key.E);
+    private readonly BotKey biteKey = new(Key.P);
+    private readonly BotKey spikeKey = new(Key.O);
+    private readonly List<Collider2D> bodyColliders = new(8);
+
+    private GameObject? player;
+    private Rigidbody2D? body;
+    private UnitBase? unit;
+    private long nextSearchFrame;
+
+    // The flight: jumps since leaving the ground, the height taken off from, a jump waiting to show.
+    private int jumpsThisFlight;
+    private float takeoffFeetY;
+    private bool awaitingJump;
+    private float awaitSince, vyAtTap;
+    private bool airJumpAwaited;
+    private float jumpPeak, lastTakeoff = -1f, movingSince;
+    private float nextSpikeAt, nextDiveAt, nextHopAt, biteSeenAt = -1f, biteDelay, biteMissUntil;
+
+    /// <param name="seed">Seed of the bot's own random source (reaction times and mistakes).</param>
+    /// <param name="inner">Another source polled first, whose other keys (pause, say) still count.</param>
+    public AutoPlayer(int seed, IInputSource? inner = null)
+    {
+        random = new RandomSource(seed);
+        this.inner = inner;
+    }
+
+    public void Poll(InputState state, EngineRuntime runtime)
+    {
+        inner?.Poll(state, runtime);
+        float now = (float)runtime.time;
+        if (!FindPlayer(runtime) || runtime.timeScale <= 0f || (unit != null && unit.isDead) || !body!.isSimulating)
+        {
+            ReleaseAll(state);
+            return;
+        }
+
+        sight.LookAtSelf(body, bodyColliders, groundTolerance);
+        sight.LookAhead();
+        sight.LookForEnemies(biteReach, spikeRange, hopNear, hopFar);
+        float g = Gravity();
+        sight.LookForPickups(MathF.Max(0.5f, JumpHeight(g) * 0.85f));
+
+        runKey.Hold(true);
+        TrackJump(now);
+        // Held up against something while running on: a player would hop.
+        if (sight.velocity.X > 0.5f) movingSince = now;
+        bool stuck = now - movingSince > stuckTime;
+        if (!awaitingJump && !jumpKey.tapPending)
+        {
+            // Standing, not still lifting off from the last jump.
+            if (stuck) { Jump(now, Reaction()); movingSince = now; }
+            else if (sight.grounded && sight.velocity.Y < 1f && now - lastTakeoff > 0.15f) DecideOnGround(now, g);
+            else DecideInAir(now, g);
+        }
+        DecideBite(now);
+        DecideSpikes(now);
+        DecideDive(now, g);
+
+        runKey.Apply(state, now);
+        jumpKey.Apply(state, now);
+        if (jumpKey.down) NoteJumpTap(now);
+        diveKey.Apply(state, now);
+        biteKey.Apply(state, now);
+        spikeKey.Apply(state, now);
+        if (biteKey.down) biteFrames++;
+    }
+
+    /// <summary>Finds the object named "Player" again when it is missing, at most every half second.</summary>
+    private bool FindPlayer(EngineRuntime runtime)
+    {
+        if (EngineObject.IsAlive(player) && EngineObject.IsAlive(body) && player!.activeInHierarchy) return true;
+        player = null; body = null; unit = null;
+        if (runtime.frameCount < nextSearchFrame) return false;
+        nextSearchFrame = runtime.frameCount + 30;
+        var found = GameObject.Find("Player");
+        var rb = found?.GetComponentInChildren<Rigidbody2D>();
+        if (found == null || rb == null) return false;
+        player = found;
+        body = rb;
+        unit = found.GetComponentInChildren<UnitBase>();
+        // The body's own solid colliders give its outline; triggers are hit boxes and sensors.
+        bodyColliders.Clear();
+        found.GetComponentsInChildren(bodyColliders);
+        for (int i = bodyColliders.Count - 1; i >= 0; i--)
+        {
+            var c = bodyColliders[i];
+            if (c.isTrigger || c.attachedRigidbody != rb) bodyColliders.RemoveAt(i);
+        }
+        jumpsThisFlight = 0;
+        awaitingJump = false;
+        return true;
+    }
+
+    private float Gravity()
+    {
+        float g = -Physics2D.gravity.Y * body!.gravityScale;
+        return g > 0.1f ? g : 9.81f;
+    }
+
+    private float Reaction()
+    {
+        float t = random.Range(reactionMin, reactionMax);
+        if (random.value < lateChance) t += random.Range(lateMin, lateMax);
+        return t;
+    }
+
+    private void Jump(float now, float delay)
+    {
+        jumpKey.TapAt(now + delay);
+    }
+
+    /// <summary>Remembers a jump tap just delivered: the impulse lands later this frame, so the speed now is the one before it.</summary>
+    private void NoteJumpTap(float now)
+    {
+        awaitingJump = true;
+        awaitSince = now;
+        vyAtTap = sight.velocity.Y;
+        jumpPeak = vyAtTap;
+        airJumpAwaited = jumpsThisFlight > 0 || !sight.grounded;
+        if (!airJumpAwaited) takeoffFeetY = sight.feetY;
+    }
+
+    /// <summary>Watches whether the last jump tap took (the body shoots up) and learns the jump's strength from ground jumps.</summary>
+    private void TrackJump(float now)
+    {
+        float vy = sight.velocity.Y;
+        if (awaitingJump)
+        {
+            jumpPeak = MathF.Max(jumpPeak, vy);
+            if (vy - vyAtTap > 2f)
+            {
+                awaitingJump = false;
+                jumpsThisFlight++;
+                lastTakeoff = now;
+                if (airJumpAwaited) doubleJumps++;
+                else jumpSpeed += (jumpPeak - MathF.Max(0f, vyAtTap) - jumpSpeed) * 0.5f;
+            }
+            else if (now - awaitSince > 0.12f)
+            {
+                awaitingJump = false; // refused (cooldown or no jumps left): free to try again
+            }
+        }
+        else if (sight.grounded && vy < 0.5f && now - jumpKey.lastTapTime > 0.2f)
+        {
+            jumpsThisFlight = 0;
+        }
+    }
+
+    private void DecideOnGround(float now, float g)
+    {
+        float vx = MathF.Max(0f, sight.velocity.X);
+        float delay = Reaction();
+        // Where the front of the body will be when the finger comes down.
+        float travel = vx * delay;
+        if (sight.wallFound && (!sight.gapFound || sight.wallAhead < sight.gapAhead))
+        {
+            // Leave early enough to be above the step's top when the front gets there.
+            if (sight.wallAhead - travel <= vx * RiseTime(sight.wallHeight + stepClearance, g) + stepMargin) Jump(now, delay);
+            return;
+        }
+        if (sight.gapFound)
+        {
+            if (sight.gapAhead - travel <= takeoffMargin + takeoffPerSpeed * vx) Jump(now, delay);
+            return;
+        }
+        if (sight.pickupFound && sight.pickupHeight + 0.3f < JumpHeight(g))
+        {
+            if (sight.pickupAhead - travel <= vx * RiseTime(sight.pickupHeight + 0.3f, g) + 0.3f) { Jump(now, delay); return; }
+        }
+        if (sight.enemiesInHopRange >= diveGroup && sight.enemiesInBite == 0 && now >= nextHopAt)
+        {
+            nextHopAt = now + hopCooldown;
+            if (random.value < hopChance) Jump(now, delay);
+        }
+    }
+
+    /// <summary>Seconds a jump takes to lift the feet by 'rise'; the time to the top when it cannot.</summary>
+    private float RiseTime(float rise, float g)
+    {
+        float disc = jumpSpeed * jumpSpeed - 2f * g * MathF.Max(0f, rise);
+        return disc > 0f ? (jumpSpeed - MathF.Sqrt(disc)) / g : jumpSpeed / g;
+    }
+
+    private float JumpHeight(float g) => jumpSpeed * jumpSpeed / (2f * g);
+
+    private void DecideInAir(float now, float g)
+    {
+        if (jumpsThisFlight > airJumps) return;
+        // Still rising well: wait for the top of the arc, unless the body is already sinking into a hole.
+        if (sight.velocity.Y > apexSpeed) return;
+        if (!LandingSafe(g)) Jump(now, random.Range(0f, 0.04f));
+    }
+
+    /// <summary>Whether the fall from here ends on ground: looks down where the body will come down.</summary>
+    private bool LandingSafe(float g)
+    {
+        float vx = MathF.Max(0f, sight.velocity.X);
+        float vy = sight.velocity.Y;
+        float refY = jumpsThisFlight > 0 ? takeoffFeetY : sight.feetY;
+        float h = MathF.Max(0f, sight.feetY - refY);
+        float t = (vy + MathF.Sqrt(vy * vy + 2f * g * h)) / g;
+        float depth = h + sight.gapDepth + 0.5f;
+        float from = sight.feetY + 0.1f;
+        float shift = vx * t;
+        float floor = refY - sight.gapDepth;
+        return Lands(sight.backX + shift + 0.2f, from, depth, floor)
+            || Lands(sight.position.X + shift, from, depth, floor)
+            || Lands(sight.frontX + shift - 0.2f, from, depth, floor);
+    }
+
+    private static bool Lands(float x, float from, float depth, float floor)
+    {
+        float top = BotSight.GroundTop(x, from, depth);
+        return !float.IsNaN(top) && top >= floor;
+    }
+
+    private void DecideBite(float now)
+    {
+        if (sight.enemiesInBite == 0)
+        {
+            biteSeenAt = -1f;
+            biteKey.Hold(false);
+            return;
+        }
+        if (biteSeenAt < 0f)
+        {
+            biteSeenAt = now;
+            biteDelay = Reaction();
+            if (random.value < missChance) biteMissUntil = now + random.Range(missMin, missMax);
+        }
+        biteKey.Hold(now - biteSeenAt >= biteDelay && now >= biteMissUntil);
+    }
+
+    private void DecideSpikes(float now)
+    {
+        if (float.IsPositiveInfinity(sight.nearestEnemyAhead) || sight.enemiesInBite > 0 || now < nextSpikeAt || spikeKey.tapPending) return;
+        float delay = Reaction();
+        spikeKey.TapAt(now + delay);
+        nextSpikeAt = now + delay + random.Range(spikeIntervalMin, spikeIntervalMax);
+    }
+
+    private void DecideDive(float now, float g)
+    {
+        if (sight.grounded || sight.enemiesBelow < diveGroup || now < nextDiveAt || diveKey.tapPending) return;
+        // Never dive into a hole: the drop must end on ground right below.
+        if (!Lands(sight.position.X + MathF.Max(0f, sight.velocity.X) * 0.15f, sight.feetY + 0.1f, 12f, takeoffFeetY - sight.gapDepth)) return;
+        float delay = Reaction();
+        diveKey.TapAt(now + delay);
+        nextDiveAt = now + delay + diveCooldown;
+    }
+
+    private void ReleaseAll(InputState state)
+    {
+        runKey.Release(state);
+        jumpKey.Release(state);
+        diveKey.Release(state);
+        biteKey.Release(state);
+        spikeKey.Release(state);
+        biteSeenAt = -1f;
+        awaitingJump = false;
+    }
+}

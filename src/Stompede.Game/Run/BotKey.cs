@@ -1,0 +1,59 @@
+using Stompede.Engine;
+
+namespace Stompede.Game.Run;
+
+/// <summary>
+/// One key under the autoplayer's finger: held on purpose, or tapped once a reaction delay has passed.
+/// A tap is down for exactly one frame and always follows a released frame, so every tap reads as a
+/// fresh press.
+/// </summary>
+internal sealed class BotKey
+{
+    public readonly Key key;
+    private float due = float.NaN;
+    private bool hold;
+    /// <summary>What the key showed on the last frame.</summary>
+    public bool down { get; private set; }
+    /// <summary>Taps delivered so far.</summary>
+    public int taps { get; private set; }
+    /// <summary>Game time of the last delivered tap; negative before the first.</summary>
+    public float lastTapTime { get; private set; } = -1f;
+
+    public BotKey(Key key) { this.key = key; }
+
+    public bool tapPending => !float.IsNaN(due);
+
+    /// <summary>Asks for a tap at game time 'at'; a tap already waiting keeps its time.</summary>
+    public void TapAt(float at)
+    {
+        if (!tapPending) due = at;
+    }
+
+    public void CancelTap() => due = float.NaN;
+
+    public void Hold(bool isHeld) => hold = isHeld;
+
+    /// <summary>Works out this frame's state and writes it into the input state.</summary>
+    public void Apply(InputState state, float now)
+    {
+        bool tapNow = false;
+        if (tapPending && now >= due && !down)
+        {
+            tapNow = true;
+            due = float.NaN;
+            taps++;
+            lastTapTime = now;
+        }
+        down = tapNow || hold;
+        state.SetKey(key, down);
+    }
+
+    /// <summary>Lets go and forgets any waiting tap (pause, death, no player).</summary>
+    public void Release(InputState state)
+    {
+        due = float.NaN;
+        hold = false;
+        down = false;
+        state.SetKey(key, false);
+    }
+}
