@@ -13,6 +13,7 @@ public static class GameScenes
         DemoScene.Register(rt);
         ShowroomScene.Register(rt);
         HudPreviewScene.Register(rt);
+        GalleryScene.Register(rt);
     }
 
     /// <summary>The scene a plain start opens: the main menu when there is one.</summary>

@@ -38,6 +38,8 @@ public sealed class PieceRelease : Component
             var p = pieces[i];
             if (!IsAlive(p)) continue;
             p.transform.SetParent(holder, true);
+            var sr = p.GetComponent<SpriteRenderer>();
+            if (sr != null) sr.enabled = true;
             p.simulated = true;
             Destroy(p.gameObject, pieceLife * Rng.Range(0.8f, 1.2f));
         }
