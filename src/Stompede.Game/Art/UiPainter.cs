@@ -30,6 +30,15 @@ internal static class UiPainter
         Ui(s, "ui_button_round", 1.6f, 1.6f, c => RoundButton(c, 0.75f, ArtColor.Hex("#3fa9f5"), 0.08f));
         Ui(s, "ui_button_round_pressed", 1.6f, 1.6f, c => RoundButton(c, 0.75f, ArtColor.Hex("#3fa9f5").Darker(0.15f), 0.02f));
         Ui(s, "ui_panel", 8f, 6f, c => Panel(c, 8f, 6f));
+        // Low-health warning: clear in the middle, red towards the edges; drawn small and stretched over the screen.
+        s["ui_vignette"] = new SpriteSpec("ui_vignette", V(19.2f, 10.8f), V(0.5f, 0.5f), 20f, c =>
+        {
+            c.Save();
+            c.Scale(1f, 0.5625f);
+            c.Fill(ShapePath.Rect(-9.6f, -9.6f, 19.2f, 19.2f),
+                Paint.Radial(V(0, 0), 13.6f, new[] { 0f, 0.5f, 1f }, new[] { new ArtColor(1f, 0.1f, 0.1f, 0f), new ArtColor(1f, 0.1f, 0.1f, 0f), new ArtColor(0.9f, 0.05f, 0.05f, 0.9f) }));
+            c.Restore();
+        }, false);
         Ui(s, "ui_card", 3.4f, 4.4f, c => Panel(c, 3.4f, 4.4f));
         Ui(s, "ui_bar_back", 4f, 0.5f, c => c.FillOutlined(ShapePath.RoundRect(-2f, -0.25f, 4f, 0.5f, 0.25f), ArtColor.Hex("#2b2540"), Ink, 0.04f));
         Ui(s, "ui_bar_fill", 4f, 0.5f, c => c.Fill(ShapePath.RoundRect(-1.96f, -0.21f, 3.92f, 0.42f, 0.21f), Paint.Linear(V(0, 0.21f), V(0, -0.21f), ArtColor.Hex("#ffffff"), ArtColor.Hex("#c9c9c9"))), false);

@@ -41,6 +41,10 @@ public static class RunSceneKit
     {
         var rig = new CameraRig();
         var area = (int)CurrentArea;
+        var anchorObject = new GameObject("CameraAnchor", null, target.transform.position);
+        var anchor = anchorObject.AddComponent<CameraAnchor>();
+        anchor.target = target.transform;
+        anchor.ground = target.GetComponentInChildren<GroundChecker>();
         rig.root = new GameObject("Main Camera") { tag = "MainCamera" };
         rig.root.transform.position = target.transform.position + CameraOffset;
         rig.camera = rig.root.AddComponent<Camera>();
@@ -48,7 +52,7 @@ public static class RunSceneKit
         rig.camera.backgroundColor = Color.FromHex("#87c5ea");
         rig.root.AddComponent<CameraShake>();
         rig.follow = rig.root.AddComponent<CameraFollow>();
-        rig.follow.target = target;
+        rig.follow.target = anchorObject;
         rig.follow.offset = CameraOffset;
         rig.follow.smoothing = 6f;
         rig.follow.dontGoBack = true;

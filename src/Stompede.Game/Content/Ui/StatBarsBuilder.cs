@@ -34,7 +34,7 @@ public static class StatBarsBuilder
         };
 
         var overlay = UiKit.Fill("LowHealth", canvas);
-        var red = UiKit.AddImage(overlay, UiKit.Skin("ui_vignette"), new Color(0.85f, 0.05f, 0.05f, 0.55f));
+        var red = UiKit.AddImage(overlay, UiKit.Skin("ui_vignette"), Color.white);
         red.raycastTarget = false;
         var group = overlay.gameObject.AddComponent<CanvasGroup>();
         group.alpha = 0f;
