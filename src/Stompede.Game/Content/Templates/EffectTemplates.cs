@@ -120,7 +120,7 @@ public static class EffectTemplates
         Color color, Color? alt, float gravity)
     {
         var p = go.AddComponent<ParticleEffect>();
-        p.sprite = ArtLibrary.Get(sprite);
+        p.sprite = Pictures.Get(sprite);
         p.duration = 0.05f;
         p.rateOverTime = 0f;
         p.bursts = new[] { new ParticleBurst(0f, count) };
@@ -144,7 +144,7 @@ public static class EffectTemplates
         var f = Child(parent, "flash");
         f.transform.localScale = new Vector3(size, size, 1f);
         var sr = f.AddComponent<SpriteRenderer>();
-        sr.sprite = ArtLibrary.Get(sprite);
+        sr.sprite = Pictures.Get(sprite);
         sr.sortingOrder = SortingOrder + 1;
         f.AddComponent<ObjectRemover>().autoDestroy = life;
         var grow = f.AddComponent<AutoExpand>();
@@ -163,7 +163,7 @@ public static class EffectTemplates
         holder.transform.localScale = new Vector3(2f, 2f, 1f);
         var ring = Child(holder, "wave");
         var sr = ring.AddComponent<SpriteRenderer>();
-        sr.sprite = ArtLibrary.Get("fx_ring");
+        sr.sprite = Pictures.Get("fx_ring");
         sr.color = tint;
         sr.sortingOrder = SortingOrder - 1;
         var wave = ring.AddComponent<Shockwave>();

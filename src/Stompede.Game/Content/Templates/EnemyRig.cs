@@ -52,7 +52,7 @@ public static class EnemyRig
         bool building = s.kind == EnemyType.Building;
         bool human = s.kind == EnemyType.Human;
         bool flying = s.hover > 0f;
-        var sprite = ArtLibrary.Get(s.name);
+        var sprite = Pictures.Get(s.name);
         if (sprite == null) Log.Warning($"Enemy {s.name} has no picture in the art library");
         var size = sprite?.size ?? new Vector2(1.5f, 1.5f);
         // Every root stands at the feet; flying pictures are centred, so they hang from a lift.
@@ -219,7 +219,7 @@ public static class EnemyRig
         float k = width * 0.85f / 2.6f;
         s.transform.localScale = new Vector3(k, k, 1f);
         var sr = s.AddComponent<SpriteRenderer>();
-        sr.sprite = ArtLibrary.Get("fx_shadow");
+        sr.sprite = Pictures.Get("fx_shadow");
         sr.sortingOrder = ShadowOrder;
     }
 
@@ -321,7 +321,7 @@ public static class EnemyRig
             var p = new GameObject("piece", root.transform, new Vector3(x, y, 0f)) { layer = GameLayers.Debris };
             p.transform.localRotation = (i * 47) % 90 - 45;
             var psr = p.AddComponent<SpriteRenderer>();
-            psr.sprite = ArtLibrary.Get(names[i]);
+            psr.sprite = Pictures.Get(names[i]);
             psr.sortingOrder = PieceOrder;
             psr.enabled = false;
             var pb = p.AddComponent<Rigidbody2D>();

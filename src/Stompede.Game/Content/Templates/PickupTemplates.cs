@@ -93,7 +93,7 @@ public static class PickupTemplates
         var holder = new GameObject("pic", gfx.transform, Vector3.Zero);
         holder.transform.localScale = new Vector3(scale, scale, 1f);
         var sr = holder.AddComponent<SpriteRenderer>();
-        sr.sprite = ArtLibrary.Get(sprite);
+        sr.sprite = Pictures.Get(sprite);
         sr.sortingOrder = SortingOrder;
         var anim = go.AddComponent<Animator>();
         anim.controller = spin ? (spinController ??= Controller(true)) : (bobController ??= Controller(false));

@@ -53,7 +53,7 @@ public static class ProjectileTemplates
         var gfx = new GameObject("gfx", go.transform, Vector3.Zero) { layer = GameLayers.EnemyHit };
         gfx.transform.localScale = new Vector3(scale, scale, 1f);
         var sr = gfx.AddComponent<SpriteRenderer>();
-        sr.sprite = ArtLibrary.Get(sprite);
+        sr.sprite = Pictures.Get(sprite);
         sr.sortingOrder = SortingOrder;
         var bullet = go.AddComponent<T>();
         bullet.affinity = Affinity.Enemy;
@@ -91,8 +91,8 @@ public static class ProjectileTemplates
         b.damage = new Damage(0f, new Vector2(-2f, 2f));
         b.hitEffect = fx.hit;
         b.weakHitEffect = fx.weak;
-        b.trackingRadius = 18f;
-        b.retargetRange = 22f;
+        b.trackingRadius = 13f;
+        b.retargetRange = 16f;
         b.retarget = true;
         b.retargetDelay = 0.3f;
         b.autoRotate = true;
