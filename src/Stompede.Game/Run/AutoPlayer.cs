@@ -25,7 +25,7 @@ public sealed class AutoPlayer : IInputSource
     /// <summary>Room kept before a step beyond what the rise to its top takes, and clearance over its top.</summary>
     public float stepMargin = 0.35f, stepClearance = 0.4f;
     /// <summary>Reach of the bite past the front of the body, and how far the spikes are worth firing.</summary>
-    public float biteReach = 2f, spikeRange = 12f;
+    public float biteReach = 2f, spikeRange = 8f;
     /// <summary>Seconds between two spike shots.</summary>
     public float spikeIntervalMin = 0.7f, spikeIntervalMax = 1.4f;
     /// <summary>Enemies needed below to dive, and the least time between dives.</summary>
@@ -39,6 +39,8 @@ public sealed class AutoPlayer : IInputSource
     public float apexSpeed = 0.8f;
     /// <summary>Seconds without forward speed after which the bot hops to get free.</summary>
     public float stuckTime = 0.4f;
+    /// <summary>Health lost in one frame, with no enemy shot near, that marks what just died beside the bot as explosive.</summary>
+    public float hurtToLearn = 20f;
     /// <summary>How far under the feet ground still counts as stood on.</summary>
     public float groundTolerance = 0.15f;
     /// <summary>Vertical speed a jump gives, learnt from the jumps seen; this is the first guess.</summary>
@@ -78,7 +80,7 @@ public sealed class AutoPlayer : IInputSource
     private bool awaitingJump;
     private float awaitSince, vyAtTap;
     private bool airJumpAwaited;
-    private float jumpPeak, lastTakeoff = -1f, movingSince;
+    private float jumpPeak, lastTakeoff = -1f, movingSince, lastHp;
     private float nextSpikeAt, nextDiveAt, nextHopAt, biteSeenAt = -1f, biteDelay, biteMissUntil;
 
     /// <param name="seed">Seed of the bot's own random source (reaction times and mistakes).</param>
@@ -99,6 +101,13 @@ public sealed class AutoPlayer : IInputSource
             return;
         }
 
+        sight.now = now;
+        // A sudden big loss of health with only a kill next to us: that kind explodes.
+        if (unit != null)
+        {
+            if (unit.hp < lastHp - hurtToLearn) sight.LearnFromHurt();
+            lastHp = unit.hp;
+        }
         sight.LookAtSelf(body, bodyColliders, groundTolerance);
         sight.LookAhead();
         sight.LookForEnemies(biteReach, spikeRange, hopNear, hopFar);
@@ -143,6 +152,7 @@ public sealed class AutoPlayer : IInputSource
         player = found;
         body = rb;
         unit = found.GetComponentInChildren<UnitBase>();
+        lastHp = unit?.hp ?? 0f;
         // The body's own solid colliders give its outline; triggers are hit boxes and sensors.
         bodyColliders.Clear();
         found.GetComponentsInChildren(bodyColliders);
@@ -223,6 +233,12 @@ public sealed class AutoPlayer : IInputSource
             if (sight.wallAhead - travel <= vx * RiseTime(sight.wallHeight + stepClearance, g) + stepMargin) Jump(now, delay);
             return;
         }
+        if (sight.hazardFound && (!sight.gapFound || sight.hazardAhead < sight.gapAhead))
+        {
+            // Something known to explode: over it, not through it.
+            if (sight.hazardAhead - travel <= vx * RiseTime(sight.hazardHeight + stepClearance, g) + stepMargin) Jump(now, delay);
+            return;
+        }
         if (sight.gapFound)
         {
             if (sight.gapAhead - travel <= takeoffMargin + takeoffPerSpeed * vx) Jump(now, delay);
@@ -298,7 +314,9 @@ public sealed class AutoPlayer : IInputSource
 
     private void DecideSpikes(float now)
     {
-        if (float.IsPositiveInfinity(sight.nearestEnemyAhead) || sight.enemiesInBite > 0 || now < nextSpikeAt || spikeKey.tapPending) return;
+        // Something to aim at beyond the jaws, or a crowd at them.
+        bool target = !float.IsPositiveInfinity(sight.nearestEnemyAhead) || sight.enemiesInBite >= 2;
+        if (!target || now < nextSpikeAt || spikeKey.tapPending) return;
         float delay = Reaction();
         spikeKey.TapAt(now + delay);
         nextSpikeAt = now + delay + random.Range(spikeIntervalMin, spikeIntervalMax);
@@ -306,7 +324,7 @@ public sealed class AutoPlayer : IInputSource
 
     private void DecideDive(float now, float g)
     {
-        if (sight.grounded || sight.enemiesBelow < diveGroup || now < nextDiveAt || diveKey.tapPending) return;
+        if (sight.grounded || sight.enemiesBelow < diveGroup || sight.hazardsBelow > 0 || now < nextDiveAt || diveKey.tapPending) return;
         // Never dive into a hole: the drop must end on ground right below.
         if (!Lands(sight.position.X + MathF.Max(0f, sight.velocity.X) * 0.15f, sight.feetY + 0.1f, 12f, takeoffFeetY - sight.gapDepth)) return;
         float delay = Reaction();

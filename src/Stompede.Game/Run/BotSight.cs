@@ -46,6 +46,12 @@ internal sealed class BotSight
     /// <summary>Live enemies ahead on the ground between the hop range's ends.</summary>
     public int enemiesInHopRange;
 
+    /// <summary>Kinds of enemy that have blown up in the dinosaur's face; kept off and jumped over from then on.</summary>
+    public readonly HashSet<string> hazards = new(StringComparer.Ordinal);
+    public bool hazardFound;
+    public float hazardAhead, hazardHeight;
+    public int hazardsBelow;
+
     // --- Pickups ---
     public bool pickupFound;
     public float pickupAhead;
@@ -53,6 +59,12 @@ internal sealed class BotSight
 
     private readonly List<Collider2D> hits = new(64);
     private readonly List<UnitBase> seen = new(32);
+    /// <summary>Enemies seen alive close to the body lately, to tell what blew up when it hurts.</summary>
+    private readonly UnitBase?[] closeUnits = new UnitBase?[16];
+    private readonly string[] closeNames = new string[16];
+    private readonly float[] closeSeen = new float[16];
+    /// <summary>Game time of the current look.</summary>
+    public float now;
 
     /// <summary>Reads the body's colliders into the bounds of the dinosaur; false when it has none simulated.</summary>
     public void LookAtSelf(Rigidbody2D body, List<Collider2D> bodyColliders, float groundTolerance)
@@ -164,8 +176,10 @@ internal sealed class BotSight
     /// <summary>Counts live enemies by where they are: in bite reach, farther ahead, below, and in hop range.</summary>
     public void LookForEnemies(float biteReach, float spikeRange, float hopNear, float hopFar)
     {
-        enemiesInBite = 0; enemiesBelow = 0; enemiesInHopRange = 0;
-        nearestEnemyAhead = float.PositiveInfinity;
+        enemiesInBite = 0; enemiesBelow = 0; enemiesInHopRange = 0; hazardsBelow = 0;
+        nearestEnemyAhead = hazardAhead = float.PositiveInfinity;
+        hazardFound = false;
+        hazardHeight = 0f;
         float radius = (spikeRange + 4f) * 0.5f;
         var centre = new Vector2(frontX + spikeRange * 0.5f - 2f, (feetY + topY) * 0.5f);
         Physics2D.OverlapCircleNonAlloc(centre, radius, hits, 1 << GameLayers.Enemy);
@@ -179,12 +193,55 @@ internal sealed class BotSight
             var b = c.bounds;
             float near = b.min.X - frontX;                // gap between our front and its near side
             bool level = b.max.Y > feetY - 0.6f && b.min.Y < topY + 0.6f;
+            bool hazard = hazards.Count > 0 && hazards.Contains(unit.gameObject.name);
+            if (near < 3f && b.max.X > backX - 3f) NoteClose(unit);
+            if (hazard)
+            {
+                if (b.max.X > backX && near < hazardAhead && b.min.Y < topY)
+                {
+                    hazardFound = true;
+                    hazardAhead = MathF.Max(0f, near);
+                    hazardHeight = b.max.Y - feetY;
+                }
+                if (!grounded && b.max.Y <= feetY + 0.3f && b.max.X > backX - 2f && near < 4f) hazardsBelow++;
+                if (near > biteReach && near <= spikeRange) nearestEnemyAhead = MathF.Min(nearestEnemyAhead, near);
+                continue;
+            }
             if (b.max.X > backX && near <= biteReach && level) enemiesInBite++;
             else if (near > biteReach && near <= spikeRange && b.max.Y > feetY - 2.5f && b.min.Y < topY + 3f)
                 nearestEnemyAhead = MathF.Min(nearestEnemyAhead, near);
             if (!grounded && b.max.Y <= feetY + 0.3f && b.max.X > backX - 1f && near < 2.5f + MathF.Max(0f, velocity.X) * 0.35f)
                 enemiesBelow++;
             if (grounded && near >= hopNear && near <= hopFar && level) enemiesInHopRange++;
+        }
+    }
+
+    private void NoteClose(UnitBase unit)
+    {
+        int slot = 0;
+        for (int i = 0; i < closeUnits.Length; i++)
+        {
+            if (ReferenceEquals(closeUnits[i], unit)) { slot = i; break; }
+            if (closeSeen[i] < closeSeen[slot]) slot = i;
+        }
+        closeUnits[slot] = unit;
+        closeNames[slot] = unit.gameObject.name;
+        closeSeen[slot] = now;
+    }
+
+    /// <summary>
+    /// A hard knock with no enemy shot at hand: whatever died next to the dinosaur just before blew up,
+    /// and its kind is remembered, as a player remembers which tanks explode.
+    /// </summary>
+    public void LearnFromHurt()
+    {
+        var centre = new Vector2((frontX + backX) * 0.5f, (feetY + topY) * 0.5f);
+        if (Physics2D.OverlapCircleNonAlloc(centre, 2.5f, hits, 1 << GameLayers.EnemyHit) > 0) return;
+        for (int i = 0; i < closeUnits.Length; i++)
+        {
+            var u = closeUnits[i];
+            if (u is null || now - closeSeen[i] > 0.6f) continue;
+            if (!EngineObject.IsAlive(u) || u.isDead) hazards.Add(closeNames[i]);
         }
     }
 

@@ -68,9 +68,9 @@ public class AutoPlayerTests
             go.AddComponent<BoxCollider2D>().size = new Vector2(to - from, 4f);
         }
 
-        public UnitBase Enemy(float x, float y = 0.6f)
+        public UnitBase Enemy(float x, float y = 0.6f, string name = "poacher")
         {
-            var e = MotionRig.Unit("poacher", new Vector3(x, y, 0f), Affinity.Enemy);
+            var e = MotionRig.Unit(name, new Vector3(x, y, 0f), Affinity.Enemy);
             e.gameObject.layer = GameLayers.Enemy;
             e.gameObject.AddComponent<Rigidbody2D>().bodyType = RigidbodyType2D.Kinematic;
             e.gameObject.AddComponent<BoxCollider2D>().size = new Vector2(0.8f, 1.2f);
@@ -150,6 +150,35 @@ public class AutoPlayerTests
         int after = c.bites.count;
         c.Run(30);
         Assert.Equal(after, c.bites.count);
+    }
+
+    [Fact]
+    public void Learns_what_blows_up_and_jumps_over_the_next_of_its_kind()
+    {
+        using var c = new Course();
+        c.Ground(-5f, 120f);
+        var first = c.Enemy(8f, name: "tank");
+        var second = c.Enemy(40f, name: "tank");
+        var later = c.Enemy(70f);
+        // The first bite kills the tank, and it blows up in the dinosaur's face.
+        for (int i = 0; i < 180 && !first.isDead; i++)
+        {
+            c.Run(1);
+            if (c.bites.count > 0)
+            {
+                first.Die();
+                c.player.TakeDamage(new Damage(40f));
+            }
+        }
+        Assert.True(first.isDead, "never bit the first tank");
+        int bitesBefore = c.bites.count, jumpsBefore = c.bot.jumps;
+        while (c.player.transform.position.X < second.transform.position.X + 2f) c.Run(1);
+        Assert.Equal(bitesBefore, c.bites.count);
+        Assert.True(c.bot.jumps > jumpsBefore, "ran into the second tank instead of over it");
+        Assert.True(c.lowest > 0.5f);
+        // Other kinds are still bitten.
+        while (c.player.transform.position.X < later.transform.position.X) c.Run(1);
+        Assert.True(c.bites.count > bitesBefore);
     }
 
     [Fact]
