@@ -11,6 +11,7 @@ public sealed class LaunchOptions
     public int? seed;
     public string? dataDir;
     public bool bot;
+    public bool soak;
     public string? screenshot;
     public bool? fullscreen;
     public string? area;
@@ -26,6 +27,7 @@ public sealed class LaunchOptions
         "  --seed N            seed of the random source (same seed, same game)\n" +
         "  --data-dir DIR      keep saves and the log in DIR instead of the user's data folder\n" +
         "  --bot               let the built-in autoplayer play\n" +
+        "  --soak              headless: retry after each run until --frames are spent\n" +
         "  --area NAME         Swamp, Mountain or City: the area a run starts in\n" +
         "  --stage N           0 for the endless run, 1 to 5 for a campaign stage\n" +
         "  --screenshot FILE   save the frame as a PNG after --frames frames (window only)\n" +
@@ -50,6 +52,7 @@ public sealed class LaunchOptions
             {
                 case "--headless": o.headless = true; break;
                 case "--bot": o.bot = true; break;
+                case "--soak": o.soak = true; break;
                 case "--help": case "-h": o.help = true; break;
                 case "--list-scenes": o.listScenes = true; break;
                 case "--windowed": o.fullscreen = false; break;

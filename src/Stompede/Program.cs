@@ -4,6 +4,7 @@ using Stompede.Desktop;
 using Stompede.Game.Art;
 using Stompede.Game.Content;
 using Stompede.Game.Content.Scenes;
+using Stompede.Game.Content.Ui;
 using Stompede.Game.Core;
 using Stompede.Game.Progression;
 using Stompede.Game.Run;
@@ -63,13 +64,15 @@ namespace Stompede
             }
             GameServices.art = new GameArt();
             GameServices.EnsureCreated();
+            SceneChangerBuilder.EnsureCreated();
             ApplyChoiceOfGame(options);
             // The autoplayer plays through the keys, seeded like the rest of the game.
             if (options.bot) rt.inputSource = new AutoPlayer(engineOptions.seed);
             if (options.headless)
             {
                 rt.scenes.LoadNow(scene);
-                string summary = HeadlessHost.Run(rt, options.frames ?? 600);
+                var runEnd = new HeadlessRunEnd(options.soak);
+                string summary = HeadlessHost.Run(rt, options.frames ?? 600, runEnd.AfterFrame);
                 Console.WriteLine(summary);
                 return rt.exceptionCount > 0 ? 1 : 0;
             }

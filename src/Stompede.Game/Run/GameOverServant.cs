@@ -59,6 +59,9 @@ public sealed class GameOverServant : Component, IRunEndScreens
     /// <summary>True once the screens have frozen the game and shown their first panel.</summary>
     public bool screensShown => shown;
 
+    /// <summary>True once the result panel has been opened.</summary>
+    public bool resultShown { get; private set; }
+
     public void GameOver(GameType game, bool isSuccessful)
     {
         // One run ends once: a second call would schedule a second payment of the run's credits.
@@ -129,6 +132,7 @@ public sealed class GameOverServant : Component, IRunEndScreens
 
         SetActive(missionPanel, false);
         SetActive(gameOverPanel, true);
+        resultShown = true;
         var store = DataSaveSentinel.instance;
         int total = store != null && store.currencyD.TryGetValue(CreditsName, out var c) ? c.data : 0;
         SetText(totalMoneyText, NumberText.Integer(total));

@@ -38,7 +38,7 @@ public sealed class SceneChangeSentinel : Component
 
     public void LoadScene(string sceneName)
     {
-        this.sceneName = sceneName;
+        this.sceneName = SceneFallback.Resolve(sceneName);
         StartRoutine(FadeBlinder());
     }
 
