@@ -35,6 +35,7 @@ public abstract class Collider2D : Component
     internal int listenVersion = -1;
     internal bool listens;
     internal long attachCacheVersion = -1;
+    internal bool attachCacheFresh;
     internal byte listKind;
     internal Rigidbody2D? attachCache;
 

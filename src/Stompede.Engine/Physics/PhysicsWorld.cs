@@ -43,6 +43,8 @@ public sealed class PhysicsWorld : IDisposable
     private readonly List<Shape> shapeScratch = new();
     private readonly List<Collider2D> colliderScratch = new();
     private readonly List<Collider2D> queryScratch = new();
+    private int[] sortKeys = new int[64];
+    private Collider2D[] sortItems = new Collider2D[64];
 
     // Query state, read by the cached callbacks (no closures per call).
     private readonly QueryReportFixtureDelegate overlapCallback;
@@ -129,6 +131,7 @@ public sealed class PhysicsWorld : IDisposable
     internal void RemoveCollider(Collider2D c)
     {
         c.registered = false;
+        c.attachCacheFresh = false;
         DestroyFixtures(c);
         structureVersion++;
     }
@@ -136,6 +139,7 @@ public sealed class PhysicsWorld : IDisposable
     internal void Requeue(Collider2D c)
     {
         structureVersion++;
+        c.attachCacheFresh = false;
         if (c.queued) return;
         c.queued = true;
         queue.Add(c);
@@ -164,9 +168,22 @@ public sealed class PhysicsWorld : IDisposable
         colliderScratch.Clear();
     }
 
-    /// <summary>The nearest live rigid body on the collider's object or its ancestors (cached until the hierarchy changes).</summary>
+    /// <summary>
+    /// The nearest live rigid body on the collider's object or its ancestors, cached. A registered
+    /// collider's cache holds until the collider is queued again, which every change that could give it
+    /// another body does (a move in the hierarchy, a body added above it or taken from it), so a busy
+    /// scene, where objects come and go every frame, keeps its answers. Other colliders' caches hold
+    /// until anything in the physics changes.
+    /// </summary>
     internal Rigidbody2D? AttachedBodyOf(Collider2D c)
     {
+        if (c.registered)
+        {
+            if (c.attachCacheFresh && (c.attachCache == null || !c.attachCache.destroyed)) return c.attachCache;
+            c.attachCache = FindBody(c);
+            c.attachCacheFresh = true;
+            return c.attachCache;
+        }
         if (c.attachCacheVersion == structureVersion && (c.attachCache == null || !c.attachCache.destroyed)) return c.attachCache;
         c.attachCache = FindBody(c);
         c.attachCacheVersion = structureVersion;
@@ -649,20 +666,47 @@ public sealed class PhysicsWorld : IDisposable
         return first;
     }
 
-    /// <summary>Insertion sort by id, dropping repeats (a collider of several shapes is reported once).</summary>
-    private static void SortById(List<Collider2D> list)
+    /// <summary>
+    /// Sorts by id, dropping repeats (a collider of several shapes is reported once). Small lists are
+    /// insertion-sorted in place; wide queries (a homing search over a crowd) sort id keys with their
+    /// colliders in scratch arrays, which stays n log n and avoids the covariant stores of a list.
+    /// </summary>
+    private void SortById(List<Collider2D> list)
     {
-        for (int i = 1; i < list.Count; i++)
+        int n = list.Count;
+        if (n < 2) return;
+        if (n <= 16)
         {
-            var x = list[i];
-            int j = i - 1;
-            while (j >= 0 && list[j].id > x.id) { list[j + 1] = list[j]; j--; }
-            list[j + 1] = x;
+            for (int i = 1; i < n; i++)
+            {
+                var x = list[i];
+                int j = i - 1;
+                while (j >= 0 && list[j].id > x.id) { list[j + 1] = list[j]; j--; }
+                list[j + 1] = x;
+            }
+        }
+        else
+        {
+            if (sortKeys.Length < n)
+            {
+                int size = Math.Max(n, sortKeys.Length * 2);
+                sortKeys = new int[size];
+                sortItems = new Collider2D[size];
+            }
+            for (int i = 0; i < n; i++)
+            {
+                var c = list[i];
+                sortKeys[i] = c.id;
+                sortItems[i] = c;
+            }
+            Array.Sort(sortKeys, sortItems, 0, n);
+            for (int i = 0; i < n; i++) list[i] = sortItems[i];
+            Array.Clear(sortItems, 0, n);
         }
         int w = 0;
-        for (int r = 0; r < list.Count; r++)
+        for (int r = 0; r < n; r++)
             if (w == 0 || list[w - 1] != list[r]) list[w++] = list[r];
-        if (w < list.Count) list.RemoveRange(w, list.Count - w);
+        if (w < n) list.RemoveRange(w, n - w);
     }
 
     /// <summary>

@@ -123,4 +123,58 @@ public class QueryTests
         Assert.Null(Physics2D.OverlapPoint(new Vector2(1.5f, 1.5f)));
         Assert.True(poly.Col().OverlapPoint(new Vector2(0.2f, 1.5f)));
     }
+
+    /// <summary>A wide query over a crowd (more than a handful of hits) still comes back in id order, each collider once.</summary>
+    [Fact]
+    public void AWideQueryOverACrowdIsInIdOrderWithoutRepeats()
+    {
+        using var rt = new EngineRuntime(EngineOptions.ForTests());
+        var rng = new Random(5);
+        var made = new List<Collider2D>();
+        for (int i = 0; i < 120; i++)
+        {
+            // Scattered, so the broad phase reports them far from creation order.
+            var go = Scene.Circle("c" + i, (float)(rng.NextDouble() * 20 - 10), (float)(rng.NextDouble() * 20 - 10), 0.3f, RigidbodyType2D.Dynamic);
+            made.Add(go.Col());
+        }
+        var l = new GameObject("ell");
+        var poly = l.AddComponent<PolygonCollider2D>();
+        poly.points = new[] { new Vector2(0, 0), new Vector2(2, 0), new Vector2(2, 1), new Vector2(1, 1), new Vector2(1, 2), new Vector2(0, 2) };
+        made.Add(poly);
+        rt.Steps(1);
+
+        var hits = new List<Collider2D>();
+        Physics2D.OverlapCircleNonAlloc(Vector2.Zero, 30f, hits, Physics2D.AllLayers);
+        Assert.Equal(made.Select(c => c.id).OrderBy(id => id), hits.Select(c => c.id));
+    }
+
+    /// <summary>Colliders keep answering with their own body while others come and go around them.</summary>
+    [Fact]
+    public void AttachedBodiesStayRightWhileTheSceneChurns()
+    {
+        using var rt = new EngineRuntime(EngineOptions.ForTests());
+        var dino = new GameObject("dino");
+        var rb = dino.AddComponent<Rigidbody2D>();
+        var head = Scene.Box("head", 1, 1, parent: dino.transform);
+        var loose = Scene.Box("loose", 5, 0);
+        for (int i = 0; i < 3; i++)
+        {
+            var shot = Scene.Circle("shot" + i, i, 3, 0.2f, RigidbodyType2D.Dynamic);
+            Assert.Same(rb, head.Col().attachedRigidbody);
+            Assert.Null(loose.Col().attachedRigidbody);
+            EngineObject.Destroy(shot);
+            rt.Steps(1);
+        }
+        // Moved under the body, the loose box belongs to it; a body of its own takes over; destroyed, it hands back.
+        loose.transform.SetParent(dino.transform);
+        Assert.Same(rb, loose.Col().attachedRigidbody);
+        var own = loose.AddComponent<Rigidbody2D>();
+        Assert.Same(own, loose.Col().attachedRigidbody);
+        EngineObject.Destroy(own);
+        rt.Steps(1);
+        Assert.Same(rb, loose.Col().attachedRigidbody);
+        // Switched off, a collider still knows its body.
+        head.Col().enabled = false;
+        Assert.Same(rb, head.Col().attachedRigidbody);
+    }
 }
