@@ -85,7 +85,7 @@ public static class WorldTemplates
         var sr = tilted.AddComponent<SpriteRenderer>();
         sr.sprite = ArtLibrary.GroundBlock((int)CurrentArea);
         sr.sortingOrder = -10;
-        Fill(go, Math.Min(0f, rise) - 2.6f);
+        Fill(go, Math.Min(0f, rise) - 1.2f);
         var poly = go.AddComponent<PolygonCollider2D>();
         float h = BlockLength / 2f;
         poly.points = new[] { new Vector2(-h, 0f), new Vector2(-h, -GroundDepth), new Vector2(h, -GroundDepth), new Vector2(h, rise) };
