@@ -218,6 +218,15 @@ public sealed class Rigidbody2D : Component
 
     public int attachedColliderCount => colliders.Count;
 
+    /// <summary>The colliders simulated with this body (its own and those of descendants without a body of their own), into results (cleared first).</summary>
+    public int GetAttachedColliders(List<Collider2D> results)
+    {
+        results.Clear();
+        world.FlushChanges();
+        for (int i = 0; i < colliders.Count; i++) results.Add(colliders[i]);
+        return results.Count;
+    }
+
     /// <summary>Moves the body to a position during the next step, sweeping through what lies between (kinematic movers).</summary>
     public void MovePosition(Vector2 target)
     {

@@ -18,6 +18,12 @@ public class UnitBase : Component, LinkableStat
     public SimpleEvent OnDeath = new();
     public SimpleEvent OnRemove = new();
 
+    /// <summary>Place in the <see cref="UnitIndex"/>, or -1.</summary>
+    internal int indexSlot = -1;
+
+    public override void Awake() => UnitIndex.Add(this);
+    public override void OnDestroy() => UnitIndex.Remove(this);
+
     /// <summary>Returns the hit points taken, or -1 when the hit was refused.</summary>
     public float TakeDamage(Damage damage)
     {

@@ -55,21 +55,29 @@ public class BulletHoming : Bullet
     {
         var pos = transform.position;
         var here = new Vector2(pos.X, pos.Y);
-        var hits = AreaScan.OverlapShared(pos, trackingRadius);
         if (retargetReset) damage.Reset();
-        float best = float.PositiveInfinity;
-        for (int i = 0; i < hits.Count; i++)
+        // A projectile that has lost its target searches every frame; with no eligible unit anywhere
+        // near, the wide query would find nothing to choose, so it is not run at all.
+        if (AnyEligibleNear(here))
         {
-            var rb = hits[i].attachedRigidbody;
-            if (rb == null) continue;
-            var unit = rb.gameObject.GetComponent<UnitBase>();
-            if (unit == null) continue;
-            if (forwardX && unit.transform.position.X < pos.X) continue;
-            float d = Vector2.Distance(rb.position, here);
-            if (d < best && unit.affinity != affinity && !unit.isDead && !damage.hitTargets.Contains(unit))
+            var hits = AreaScan.OverlapShared(pos, trackingRadius);
+            float best = float.PositiveInfinity;
+            for (int i = 0; i < hits.Count; i++)
             {
-                target = unit;
-                best = d;
+                var rb = hits[i].attachedRigidbody;
+                if (rb == null) continue;
+                // The distance first: in a crowd most colliders are no nearer than the best so far, and
+                // those need no look for a unit (the choice is the same either way).
+                float d = Vector2.Distance(rb.position, here);
+                if (!(d < best)) continue;
+                var unit = rb.gameObject.GetComponent<UnitBase>();
+                if (unit == null) continue;
+                if (forwardX && unit.transform.position.X < pos.X) continue;
+                if (Eligible(unit))
+                {
+                    target = unit;
+                    best = d;
+                }
             }
         }
         if (IsAlive(target))
@@ -79,5 +87,42 @@ public class BulletHoming : Bullet
             float len = dir.Length();
             targetVector = len > 0f ? dir / len : Vector3.Zero;
         }
+    }
+
+    private bool Eligible(UnitBase unit) => unit.affinity != affinity && !unit.isDead && !damage.hitTargets.Contains(unit);
+
+    [ThreadStatic] private static List<Collider2D>? bodyColliders;
+
+    /// <summary>
+    /// Whether some eligible unit on a rigid body has a collider whose box reaches the search circle: a
+    /// unit can only be chosen through such a collider, so when there is none the search may skip its query.
+    /// </summary>
+    private bool AnyEligibleNear(Vector2 here)
+    {
+        var units = UnitIndex.Current;
+        var list = bodyColliders ??= new List<Collider2D>(16);
+        // The query's exact shape tests count a shape's skin, which its box holds; the margin is for rounding.
+        float reach = trackingRadius + 0.05f;
+        float reach2 = reach * reach;
+        for (int u = 0; u < units.Count; u++)
+        {
+            var unit = units[u];
+            if (!IsAlive(unit) || !Eligible(unit)) continue;
+            if (forwardX && unit.transform.position.X < here.X) continue;
+            var rb = unit.gameObject.GetComponent<Rigidbody2D>();
+            if (rb == null) continue;
+            rb.GetAttachedColliders(list);
+            for (int i = 0; i < list.Count; i++)
+            {
+                var c = list[i];
+                if (!c.enabled) continue;
+                var b = c.bounds;
+                float dx = MathF.Max(MathF.Max(b.min.X - here.X, here.X - b.max.X), 0f);
+                float dy = MathF.Max(MathF.Max(b.min.Y - here.Y, here.Y - b.max.Y), 0f);
+                if (dx * dx + dy * dy <= reach2) { list.Clear(); return true; }
+            }
+        }
+        list.Clear();
+        return false;
     }
 }

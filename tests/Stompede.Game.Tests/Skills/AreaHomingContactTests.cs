@@ -160,6 +160,30 @@ public class AreaHomingContactTests
         Assert.Same(third, m.target);
     }
 
+    /// <summary>A unit is found through any collider of its body that reaches the search, however far its centre is.</summary>
+    [Theory]
+    [InlineData(false, "wide")]  // its own box reaches in from 12 units away
+    [InlineData(true, "tailed")] // a tail on a child object reaches in; the body is 14 units away
+    public void Homing_finds_a_unit_whose_shapes_reach_into_its_search(bool tail, string expected)
+    {
+        using var rt = new EngineRuntime(EngineOptions.ForTests());
+        UnitBase unit;
+        if (tail)
+        {
+            unit = CombatRig.Unit("tailed", Affinity.Player, 14f);
+            var t = new GameObject("tail", unit.transform, new Vector3(-5.5f, 0f, 0f));
+            t.AddComponent<BoxCollider2D>().size = new Vector2(2f, 0.5f);
+        }
+        else
+        {
+            unit = CombatRig.Unit("wide", Affinity.Player, 12f);
+            unit.GetComponent<BoxCollider2D>()!.size = new Vector2(5f, 1f);
+        }
+        CombatRig.Unit("out of reach", Affinity.Player, 0f, -11f);
+        var m = Missile(rt, 0f, b => b.retargetRange = 20f);
+        Assert.Equal(expected, m.target?.name);
+    }
+
     [Fact]
     public void Homing_that_aims_once_keeps_its_launch_flight()
     {

@@ -1,0 +1,314 @@
+using System.Diagnostics;
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Stompede.Engine;
+using Stompede.Game.Content;
+using Stompede.Game.Content.Scenes;
+using Stompede.Game.Content.Templates;
+using Stompede.Game.Core;
+using Stompede.Game.Motion;
+using Stompede.Game.Progression;
+using Stompede.Game.Skills;
+
+namespace Stompede.Bench;
+
+/// <summary>
+/// The busy arena: the "Arena" scene without its waves, 100 enemies of the area's real templates kept
+/// spread ahead of the running dinosaur (topped up as the clean-up removes what falls behind) and 300
+/// projectiles of both sides kept in the air (re-launched as they go). Measures headless frames of
+/// 1/60 s: the real-time factor (frames per wall second / 60, target at least 20), per-frame p50 and
+/// p99, and bytes allocated per frame, both in all frames and in the frames in which nothing was
+/// built (the steady hot paths: target 0).
+/// `dotnet run -c Release --project bench/Stompede.Bench -- arena [frames] [enemies] [projectiles]`
+/// </summary>
+[MemoryDiagnoser]
+public class ArenaBench
+{
+    private ArenaLoad load = null!;
+
+    [Params(100)] public int enemies;
+    [Params(300)] public int projectiles;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        load = new ArenaLoad(enemies, projectiles, seed: 3);
+        load.Warm(300);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => load.Dispose();
+
+    [Benchmark(Description = "one game second of the busy arena (60 frames)")]
+    public void Second()
+    {
+        for (int i = 0; i < 60; i++) load.Step();
+    }
+
+    [Measurement("arena")]
+    public static int Run(string[] args)
+    {
+        int frames = args.Length > 0 && int.TryParse(args[0], out var f) ? f : 1800;
+        int enemyCount = args.Length > 1 && int.TryParse(args[1], out var e) ? e : 100;
+        int shotCount = args.Length > 2 && int.TryParse(args[2], out var p) ? p : 300;
+
+        using var load = new ArenaLoad(enemyCount, shotCount, seed: 3);
+        Console.WriteLine($"arena: enemy kinds {string.Join(", ", load.enemyKindNames)}{(load.usingStandIns ? " (stand-ins: no enemy templates are registered)" : "")}");
+        Console.WriteLine($"arena: projectile kinds {string.Join(", ", load.shotKindNames)}");
+        load.Warm(300);
+
+        var times = new double[frames];
+        long allBytes = 0, quietBytes = 0;
+        int quietFrames = 0, enemySum = 0, shotSum = 0;
+        long built = 0;
+        double wall = 0;
+        var sw = new Stopwatch();
+        for (int i = 0; i < frames; i++)
+        {
+            load.TopUp();
+            enemySum += load.aliveEnemies;
+            shotSum += load.aliveShots;
+            long id0 = load.rt.NextId();
+            long b0 = GC.GetAllocatedBytesForCurrentThread();
+            sw.Restart();
+            load.rt.Frame(ArenaLoad.Dt);
+            sw.Stop();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - b0;
+            long made = load.rt.NextId() - id0 - 1;
+            times[i] = sw.Elapsed.TotalMilliseconds;
+            wall += times[i];
+            allBytes += bytes;
+            built += made;
+            if (made == 0) { quietBytes += bytes; quietFrames++; }
+        }
+        Array.Sort(times);
+        double p50 = times[frames / 2], p99 = times[Math.Min(frames - 1, (int)(frames * 0.99))];
+        double factor = frames / (wall / 1000.0) / 60.0;
+        double perFrame = allBytes / (double)frames;
+        double quietPerFrame = quietFrames > 0 ? quietBytes / (double)quietFrames : 0;
+
+        Console.WriteLine($"arena: {frames} frames of 1/60 s, {enemySum / (double)frames:0.#} enemies and {shotSum / (double)frames:0.#} projectiles alive on average, {built} objects built in the frames");
+        Console.WriteLine($"arena: real-time factor {factor:0.0} (target >= 20) {(factor >= 20 ? "ok" : "BELOW TARGET")}; frame p50 {p50:0.000} ms, p99 {p99:0.000} ms, max {times[^1]:0.000} ms");
+        Console.WriteLine($"arena: allocated {perFrame:0.#} bytes per frame over all frames (spawns, shots, effects and deaths included)");
+        Console.WriteLine($"arena: allocated {quietPerFrame:0.#} bytes per frame in the {quietFrames} frames that built nothing (target 0) {(quietBytes == 0 ? "ok" : "ALLOCATES")}");
+        Console.WriteLine($"arena: errors {load.rt.log.Count(LogLevel.Error)}, exceptions {load.rt.exceptionCount}");
+        foreach (var line in load.rt.log.lines)
+            if (line.level >= LogLevel.Warning) Console.WriteLine("arena: log: " + line);
+        return factor >= 20 && quietBytes == 0 ? 0 : 1;
+    }
+}
+
+/// <summary>The busy arena itself, shared by the benchmark and the measurement (and usable by tests of the load).</summary>
+internal sealed class ArenaLoad : IDisposable
+{
+    public const float Dt = 1f / 60f;
+
+    public readonly EngineRuntime rt;
+    public readonly int enemyTarget, shotTarget;
+    public readonly bool usingStandIns;
+    public readonly List<string> enemyKindNames = new();
+    public readonly List<string> shotKindNames = new();
+
+    private readonly List<Template> enemyKinds = new();
+    private readonly List<Template> enemyShots = new();
+    private readonly List<Template> playerShots = new();
+    private readonly List<UnitBase> enemies = new();
+    private readonly List<Bullet> shots = new();
+    private readonly Random random;
+    private readonly GameObject player;
+    private readonly Transform enemyParent;
+    private readonly Transform shotParent;
+    private int nextKind, nextShot;
+
+    public int aliveEnemies => enemies.Count;
+    public int aliveShots => shots.Count;
+
+    public ArenaLoad(int enemyCount, int shotCount, int seed)
+    {
+        enemyTarget = enemyCount;
+        shotTarget = shotCount;
+        random = new Random(seed);
+        var o = EngineOptions.ForTests();
+        o.rethrowExceptions = false;
+        o.seed = seed;
+        rt = new EngineRuntime(o);
+        GameScenes.RegisterAll(rt);
+        rt.scenes.LoadNow(ArenaScene.Name);
+        var enemiesRoot = GameObject.Find("Enemies")!;
+        enemiesRoot.GetComponent<ArenaWaves>()!.enabled = false;
+        enemyParent = enemiesRoot.transform;
+        shotParent = GameObject.Find(ActionLaunchProjectile.ContainerName)!.transform;
+        player = GameObject.Find(PlayerControllerProxy.PlayerObjectName)!;
+        // The dinosaur takes every hit (effects and all) but must outlive the run.
+        var hero = player.GetComponent<UnitBase>()!;
+        hero.hp = hero.maxHp = 1e9f;
+
+        var stage = CampaignSentinel.instance?.StagesOf(RunSceneKit.CurrentArea)?[0];
+        if (stage != null)
+            foreach (var e in stage.spawnData.enemies)
+                if (rt.templates.Get(e.objName) is { } t && !enemyKinds.Contains(t) && IsEnemy(t)) enemyKinds.Add(t);
+        if (enemyKinds.Count == 0)
+        {
+            usingStandIns = true;
+            enemyKinds.Add(rt.templates.Get("BenchPoacher") ?? rt.templates.Register("BenchPoacher", () => StandIn("BenchPoacher", "Bullet", 1.8f)));
+            enemyKinds.Add(rt.templates.Get("BenchRanger") ?? rt.templates.Register("BenchRanger", () => StandIn("BenchRanger", "Net", 2.4f)));
+        }
+        foreach (var t in enemyKinds) enemyKindNames.Add(t.name);
+        foreach (var name in ProjectileTemplates.Names)
+            if (rt.templates.Get(name) is { } t) { enemyShots.Add(t); shotKindNames.Add(name); }
+        foreach (var name in new[] { "PlayerSpike", "PlayerBashWave", "PlayerBreath" })
+            if (rt.templates.Get(name) is { } t) { playerShots.Add(t); shotKindNames.Add(name); }
+        TopUp();
+    }
+
+    /// <summary>An enemy template is one whose copies are enemy units (props and pickups are not).</summary>
+    private static bool IsEnemy(Template t)
+    {
+        var probe = t.Instantiate(new Vector3(0f, -500f, 0f));
+        bool enemy = probe.GetComponent<UnitBase>() is { affinity: Affinity.Enemy } && probe.GetComponentInChildren<EnemyBasicAI>() != null;
+        EngineObject.Destroy(probe);
+        return enemy;
+    }
+
+    /// <summary>Fills the enemies back to the target ahead of the dinosaur and the projectiles back to theirs.</summary>
+    public void TopUp()
+    {
+        for (int i = enemies.Count - 1; i >= 0; i--)
+            if (!EngineObject.IsAlive(enemies[i]) || enemies[i].isDead) enemies.RemoveAt(i);
+        for (int i = shots.Count - 1; i >= 0; i--)
+            if (!EngineObject.IsAlive(shots[i])) shots.RemoveAt(i);
+
+        var px = player.transform.position.X;
+        bool first = enemies.Count == 0;
+        while (enemies.Count < enemyTarget)
+        {
+            // The first fill spreads over the view and beyond; later ones come in beyond the view.
+            float x = first ? px + 6f + enemies.Count * 0.6f : px + 24f + (float)random.NextDouble() * 36f;
+            var kind = enemyKinds[nextKind++ % enemyKinds.Count];
+            var go = kind.Instantiate(new Vector3(x, 0.6f, 0f), 0f, enemyParent);
+            var unit = go.GetComponent<UnitBase>()!;
+            // Sturdy, so the crowd stays the same size while shots of both sides land on it.
+            unit.hp = unit.maxHp = 1e6f;
+            enemies.Add(unit);
+        }
+        while (shots.Count < shotTarget) Launch();
+    }
+
+    /// <summary>Half the shots come from the enemies at the dinosaur, half from the dinosaur at them.</summary>
+    private void Launch()
+    {
+        var pp = player.transform.position;
+        bool fromPlayer = playerShots.Count > 0 && (nextShot & 1) == 0 || enemyShots.Count == 0 || enemies.Count == 0;
+        Template kind;
+        Vector3 from;
+        Vector2 dir;
+        float speed;
+        Affinity side;
+        if (fromPlayer)
+        {
+            kind = playerShots[(nextShot >> 1) % playerShots.Count];
+            from = pp + new Vector3(1.5f + (float)random.NextDouble(), 0.8f + (float)random.NextDouble() * 2.5f, 0f);
+            dir = Vector2.Normalize(new Vector2(1f, (float)random.NextDouble() * 0.3f - 0.05f));
+            speed = 12f + (float)random.NextDouble() * 6f;
+            side = Affinity.Player;
+        }
+        else
+        {
+            kind = enemyShots[(nextShot >> 1) % enemyShots.Count];
+            var e = Shooter(pp.X).transform.position;
+            from = e + new Vector3(-0.6f, 1.2f + (float)random.NextDouble() * 1.5f, 0f);
+            var to = new Vector2(pp.X - from.X, pp.Y + 1.5f - from.Y);
+            dir = to.LengthSquared() > 1e-6f ? Vector2.Normalize(to) : -Vector2.UnitX;
+            dir = Vector2.Normalize(dir + new Vector2(0f, 0.15f));
+            speed = 7f + (float)random.NextDouble() * 6f;
+            side = Affinity.Enemy;
+        }
+        nextShot++;
+        var go = kind.Instantiate(from, 0f, shotParent);
+        var bullet = go.GetComponent<Bullet>()!;
+        bullet.affinity = side;
+        bullet.damage.damage = 5f;
+        float mass = go.GetComponent<Rigidbody2D>()?.mass ?? 1f;
+        bullet.launchForce = dir * speed * mass;
+        bullet.Launch();
+        shots.Add(bullet);
+    }
+
+    /// <summary>Enemies shoot from within their weapon ranges: a random one of those near the dinosaur, else any.</summary>
+    private UnitBase Shooter(float px)
+    {
+        for (int tries = 0; tries < 8; tries++)
+        {
+            var e = enemies[random.Next(enemies.Count)];
+            if (MathF.Abs(e.transform.position.X - px) < 14f) return e;
+        }
+        return enemies[random.Next(enemies.Count)];
+    }
+
+    public void Step()
+    {
+        TopUp();
+        rt.Frame(Dt);
+    }
+
+    public void Warm(int frames)
+    {
+        for (int i = 0; i < frames; i++) Step();
+    }
+
+    /// <summary>
+    /// A poacher-like enemy from the game's parts, for when no enemy templates are registered: a body on
+    /// the enemy layer with its unit, ground sensor, motor, brain and a cooled-down weapon skill.
+    /// </summary>
+    private GameObject StandIn(string name, string shot, float cooldown)
+    {
+        var go = new GameObject(name) { layer = GameLayers.Enemy };
+        var rb = go.AddComponent<Rigidbody2D>();
+        rb.freezeRotation = true;
+        rb.mass = 1f;
+        var box = go.AddComponent<BoxCollider2D>();
+        box.size = new Vector2(0.8f, 1.7f);
+        box.offset = new Vector2(0f, 0.85f);
+        var unit = go.AddComponent<UnitBase>();
+        unit.affinity = Affinity.Enemy;
+        unit.hp = unit.maxHp = 40f;
+        var sensor = new GameObject("groundCheck", go.transform, new Vector3(0f, 0.02f, 0f)).AddComponent<GroundChecker>();
+        sensor.groundLayers = GameLayers.GroundMask;
+        sensor.platformLayer = "Platform";
+        var move = go.AddComponent<Movement>();
+        move.user = unit;
+        move.grndChk = sensor;
+        move.groundCollider = box;
+        move.moveDir = Vector2.UnitX;
+        move.moveSpd = 300f;
+        move.fwdSpdAmp = move.backSpdAmp = 1f;
+        move.maxSpd = 2f;
+        move.maxSpeedClamp = true;
+        move.autoStop = true;
+        move.stopTime = 0.2f;
+        move.stoppingPower = 8f;
+        move.flipped = true;
+
+        var weapon = new GameObject("Weapon", go.transform, new Vector3(-0.5f, 1.2f, 0f)).AddComponent<Skill>();
+        var cd = weapon.gameObject.AddComponent<ConditionCooldown>();
+        cd.cooldown = cooldown;
+        weapon.conditions.Add(cd);
+        var launch = weapon.gameObject.AddComponent<ActionLaunchProjectile>();
+        launch.projectile = rt.templates.Get(shot);
+        launch.projectileDecayTime = 4f;
+        launch.directionalFire = true;
+        launch.directionReference = new GameObject("aimBack", weapon.transform, new Vector3(1f, -0.1f, 0f)).transform;
+        launch.directionalForce = 0.2f;
+        weapon.actions.Add(launch);
+
+        var ai = go.AddComponent<EnemyBasicAI>();
+        ai.user = unit;
+        ai.movement = move;
+        ai.weapon = weapon;
+        ai.moveRange = 16f;
+        ai.weaponRange = 9f;
+        return go;
+    }
+
+    public void Dispose() => rt.Dispose();
+}
