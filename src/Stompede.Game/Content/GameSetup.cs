@@ -16,6 +16,9 @@ public static class GameSetup
     {
         GameLayers.Apply(rt.layers);
         Physics2D.gravity = Gravity;
+        // One physics step per displayed frame at 60 fps: bodies and the camera then move every frame,
+        // and scrolling stays smooth without interpolating poses.
+        rt.fixedDeltaTime = 1f / 60f;
         var t = rt.templates;
         EffectTemplates.RegisterAll(t);
         PickupTemplates.RegisterAll(t);
