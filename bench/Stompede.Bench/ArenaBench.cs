@@ -312,3 +312,67 @@ internal sealed class ArenaLoad : IDisposable
 
     public void Dispose() => rt.Dispose();
 }
+
+/// <summary>
+/// Finds per-frame allocations in a steady arena (the scene of the arena allocation test): measures the
+/// bytes of a window, then again with all components of one type switched off, type by type.
+/// `dotnet run -c Release --project bench/Stompede.Bench -- arena-steady`
+/// </summary>
+public static class ArenaSteady
+{
+    [Measurement("arena-steady")]
+    public static int Run(string[] args)
+    {
+        var o = EngineOptions.ForTests();
+        o.rethrowExceptions = false;
+        using var rt = new EngineRuntime(o);
+        GameScenes.RegisterAll(rt);
+        rt.scenes.LoadNow(ArenaScene.Name);
+        GameObject.Find("Enemies")!.GetComponent<ArenaWaves>()!.enabled = false;
+        GameObject.Find("CleanUpBehind")!.SetActive(false);
+        var player = GameObject.Find(PlayerControllerProxy.PlayerObjectName)!;
+        rt.RunFrames(120);
+        var px = player.transform.position.X;
+        int placed = 0;
+        foreach (var name in new[] { "Poacher", "Ranger", "Airboat", "SwampBuggy" })
+            if (rt.templates.Get(name) is { } t) t.Instantiate(new Vector3(px + 40f + placed++ * 3f, 0.6f, 0f));
+        var shots = GameObject.Find(ActionLaunchProjectile.ContainerName)!.transform;
+        for (int i = 0; i < 4; i++)
+        {
+            Shoot(rt, "PlayerBashWave", player.transform.position + new Vector3(1.5f, 3f + i * 0.8f, 0f), new Vector2(14f, 6f), Affinity.Player, shots);
+            Shoot(rt, "Bullet", player.transform.position + new Vector3(3f, 5f + i * 0.8f, 0f), new Vector2(9f, 1f), Affinity.Enemy, shots);
+        }
+        rt.RunFrames(20);
+
+        long Window()
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            rt.RunFrames(10);
+            return (GC.GetAllocatedBytesForCurrentThread() - before) / 10;
+        }
+        Console.WriteLine($"arena-steady: {Window()} bytes per frame with everything on");
+        var all = new List<Component>();
+        rt.FindAll(all);
+        foreach (var group in all.GroupBy(c => c.GetType()).OrderBy(g => g.Key.Name))
+        {
+            var was = group.Select(c => c.enabled).ToList();
+            foreach (var c in group) c.enabled = false;
+            rt.RunFrames(2);
+            long off = Window();
+            int k = 0;
+            foreach (var c in group) c.enabled = was[k++];
+            rt.RunFrames(2);
+            Console.WriteLine($"arena-steady: {off,6} bytes per frame without {group.Key.Name} ({group.Count()})");
+        }
+        return 0;
+    }
+
+    private static void Shoot(EngineRuntime rt, string name, Vector3 at, Vector2 velocity, Affinity side, Transform parent)
+    {
+        var go = rt.templates.Get(name)!.Instantiate(at, 0f, parent);
+        var bullet = go.GetComponent<Bullet>()!;
+        bullet.affinity = side;
+        bullet.launchForce = velocity * go.GetComponent<Rigidbody2D>()!.mass;
+        bullet.Launch();
+    }
+}

@@ -29,7 +29,7 @@ public static class TraceReport
         var threadSamples = new Dictionary<int, int>();
         foreach (var e in log.Events)
             if (e.ProviderName == "Microsoft-DotNETCore-SampleProfiler") threadSamples[e.ThreadID] = threadSamples.GetValueOrDefault(e.ThreadID) + 1;
-        int main = threadSamples.OrderByDescending(kv => kv.Value).First().Key;
+        int main = threadSamples.Count > 0 ? threadSamples.OrderByDescending(kv => kv.Value).First().Key : -1;
         int total = 0;
         foreach (var e in log.Events)
         {
@@ -66,6 +66,26 @@ public static class TraceReport
                 if (top) { exclusive[name] = exclusive.GetValueOrDefault(name) + 1; top = false; }
                 if (seen.Add(name)) inclusive[name] = inclusive.GetValueOrDefault(name) + 1;
             }
+        }
+        // Allocation ticks (one about every 100 KB), by type and where they were made.
+        var ticks = new Dictionary<string, int>();
+        foreach (var e in log.Events)
+        {
+            if (e.EventName != "GC/AllocationTick") continue;
+            var type = e.PayloadByName("TypeName")?.ToString() ?? "?";
+            var where = new List<string>();
+            for (var s = e.CallStack(); s != null && where.Count < 7; s = s.Caller)
+            {
+                var n = s.CodeAddress.FullMethodName;
+                if (n.Length > 0 && !n.StartsWith("System.Runtime") && !n.Contains("GC")) where.Add(n.Length > 110 ? n[..110] : n);
+            }
+            var key = type + "\n      " + string.Join("\n      ", where);
+            ticks[key] = ticks.GetValueOrDefault(key) + 1;
+        }
+        if (ticks.Count > 0)
+        {
+            Console.WriteLine("-- allocation ticks");
+            foreach (var kv in ticks.OrderByDescending(kv => kv.Value).Take(rows)) Console.WriteLine($"{kv.Value,5}  {kv.Key}");
         }
         Console.WriteLine($"trace: {total} samples of thread {main}{(filter != null ? " under " + filter : "")}");
         Console.WriteLine("-- exclusive");
