@@ -37,8 +37,10 @@ public static class DesktopHost
         Raylib.SetTargetFPS(60);
         if (options.fullscreen) Raylib.ToggleBorderlessWindowed();
 
-        using var drawer = new RaylibFrameDrawer();
-        using var audio = new AudioPlayer();
+        // Disposed explicitly below, in order and before the window closes: textures and the audio
+        // stream must go while their context still exists (disposing again after CloseWindow crashes).
+        var drawer = new RaylibFrameDrawer();
+        var audio = new AudioPlayer();
         var loadMissing = drawer.Load();
         if (loadMissing != null) missing.Add(loadMissing);
         var audioMissing = audio.Open(options.audio);
