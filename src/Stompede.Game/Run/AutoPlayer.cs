@@ -35,12 +35,14 @@ public sealed class AutoPlayer : IInputSource
     public float hopNear = 2.5f, hopFar = 6f, hopChance = 0.5f, hopCooldown = 3f;
     /// <summary>Jumps allowed after leaving the ground (the double jump).</summary>
     public int airJumps = 1;
-    /// <summary>Vertical speed under which the arc counts as at its top.</summary>
-    public float apexSpeed = 0.8f;
+    /// <summary>Share of the jump's speed under which the bot starts weighing the second jump.</summary>
+    public float apexShare = 0.6f;
     /// <summary>Seconds without forward speed after which the bot hops to get free.</summary>
     public float stuckTime = 0.4f;
     /// <summary>Health lost in one frame, with no enemy shot near, that marks what just died beside the bot as explosive.</summary>
     public float hurtToLearn = 20f;
+    /// <summary>Half the width of ground that must be under the middle of the body where a fall ends.</summary>
+    public float footing = 0.3f;
     /// <summary>How far under the feet ground still counts as stood on.</summary>
     public float groundTolerance = 0.15f;
     /// <summary>Vertical speed a jump gives, learnt from the jumps seen; this is the first guess.</summary>
@@ -267,26 +269,60 @@ public sealed class AutoPlayer : IInputSource
     private void DecideInAir(float now, float g)
     {
         if (jumpsThisFlight > airJumps) return;
-        // Still rising well: wait for the top of the arc, unless the body is already sinking into a hole.
-        if (sight.velocity.Y > apexSpeed) return;
-        if (!LandingSafe(g)) Jump(now, random.Range(0f, 0.04f));
+        // Fresh off the ground the arc is not worth judging yet; from there on the second jump may come
+        // whenever it lands best, which is mostly near the top of the arc.
+        float vy = sight.velocity.Y;
+        if (vy > jumpSpeed * apexShare) return;
+        float refY = jumpsThisFlight > 0 ? takeoffFeetY : sight.feetY;
+        float x = sight.position.X, y = sight.feetY;
+        // Already sinking below the take-off height with nothing underneath: jump now or never.
+        if (y < refY - 0.2f)
+        {
+            if (float.IsNaN(BotSight.GroundTop(x, y + 0.1f, sight.gapDepth))) Jump(now, 0f);
+            return;
+        }
+        if (LandingSafe(x, y, vy, refY, g)) return;
+        // The fall ends in a hole: pick the moment from which the second jump comes down on the widest
+        // footing, and jump when that moment is now; when no moment works, jump at the last one, before
+        // sinking below the take-off height.
+        float vx = MathF.Max(0f, sight.velocity.X);
+        int bestK = -1;
+        float bestFooting = 0f;
+        for (int k = 0; k <= 10; k++)
+        {
+            float tau = k * 0.05f;
+            float yAt = y + vy * tau - 0.5f * g * tau * tau;
+            if (yAt < refY - 0.3f) break;
+            float f = Footing(x + vx * tau, yAt, jumpSpeed, refY, g);
+            if (f > bestFooting + 0.01f) { bestFooting = f; bestK = k; }
+        }
+        if (bestK == 0) Jump(now, random.Range(0f, 0.03f));
+        else if (bestK < 0 && (y < refY + 0.4f || vy < -jumpSpeed)) Jump(now, 0f);
     }
 
-    /// <summary>Whether the fall from here ends on ground: looks down where the body will come down.</summary>
-    private bool LandingSafe(float g)
+    /// <summary>How much ground lies under the middle of the body where a fall from here ends: 0 for none, up to 1.2 each side.</summary>
+    private float Footing(float x, float y, float vy, float refY, float g)
+    {
+        for (float f = 1.2f; f >= footing - 0.001f; f -= 0.3f)
+            if (LandingSafe(x, y, vy, refY, g, f)) return f;
+        return 0f;
+    }
+
+    /// <summary>Whether a body at (x, feet y) rising at vy comes down on ground: looks down where it will land.</summary>
+    private bool LandingSafe(float x, float y, float vy, float refY, float g) => LandingSafe(x, y, vy, refY, g, footing);
+
+    private bool LandingSafe(float x, float y, float vy, float refY, float g, float halfFooting)
     {
         float vx = MathF.Max(0f, sight.velocity.X);
-        float vy = sight.velocity.Y;
-        float refY = jumpsThisFlight > 0 ? takeoffFeetY : sight.feetY;
-        float h = MathF.Max(0f, sight.feetY - refY);
+        float h = MathF.Max(0f, y - refY);
         float t = (vy + MathF.Sqrt(vy * vy + 2f * g * h)) / g;
-        float depth = h + sight.gapDepth + 0.5f;
-        float from = sight.feetY + 0.1f;
-        float shift = vx * t;
+        float shift = vx * t + (x - sight.position.X);
+        float from = MathF.Max(sight.feetY, refY + 2f) + 0.1f;
+        float depth = from - refY + sight.gapDepth;
         float floor = refY - sight.gapDepth;
-        return Lands(sight.backX + shift + 0.2f, from, depth, floor)
-            || Lands(sight.position.X + shift, from, depth, floor)
-            || Lands(sight.frontX + shift - 0.2f, from, depth, floor);
+        // Firm footing under the middle of the body, not a toe on the edge.
+        float mid = (sight.backX + sight.frontX) * 0.5f + shift;
+        return Lands(mid - halfFooting, from, depth, floor) && Lands(mid + halfFooting, from, depth, floor);
     }
 
     private static bool Lands(float x, float from, float depth, float floor)

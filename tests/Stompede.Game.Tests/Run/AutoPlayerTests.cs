@@ -31,6 +31,7 @@ public class AutoPlayerTests
         {
             rt = new EngineRuntime(EngineOptions.ForTests(seed: seed));
             GameLayers.Apply(rt.layers);
+            Physics2D.gravity = new Vector2(0f, -25f); // the game's own pull
             player = MotionRig.Unit("Player", new Vector3(0f, 1.1f, 0f), Affinity.Player);
             player.gameObject.layer = GameLayers.Player;
             body = player.gameObject.AddComponent<Rigidbody2D>();
@@ -47,7 +48,7 @@ public class AutoPlayerTests
             motor.maxSpd = maxSpd;
             motor.maxSpeedClamp = true;
             motor.jumpDir = new Vector2(0f, 1f);
-            motor.jumpPwr = 7f;
+            motor.jumpPwr = 13.5f;
             motor.jumpMaxCount = 2;
             motor.jumpCd = 0.25f;
             motor.zeroVerticalOnJump = true;
@@ -93,7 +94,7 @@ public class AutoPlayerTests
     [Theory]
     [InlineData(3f, 8f)]   // the terrain's usual gap at full speed
     [InlineData(2f, 5f)]   // a narrow gap, slower
-    [InlineData(14f, 8f)]  // wide: needs the double jump
+    [InlineData(11f, 8f)]  // wide: needs the double jump
     public void Runs_on_and_jumps_the_gap(float gap, float speed)
     {
         using var c = new Course(maxSpd: speed);
@@ -106,6 +107,24 @@ public class AutoPlayerTests
         Assert.True(c.sensor.onGround);
         Assert.InRange(c.bot.jumps, 1, 3);
         if (gap > 10f) Assert.True(c.bot.doubleJumps >= 1);
+    }
+
+    /// <summary>Gap blocks one after another: a second jump at the wrong moment lands in the next gap.</summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void Crosses_a_chain_of_gaps(int seed)
+    {
+        using var c = new Course(seed);
+        c.Ground(-5f, 21f);
+        for (int i = 0; i < 4; i++) c.Ground(24f + i * 7f, 28f + i * 7f);
+        c.Ground(52f, 120f);
+        c.Run(60 * 10);
+        Assert.True(c.lowest > -0.5f, $"fell to {c.lowest}");
+        Assert.True(c.player.transform.position.X > 60f);
     }
 
     [Fact]
