@@ -28,6 +28,7 @@ internal sealed class Scheduler
 
     private readonly EngineRuntime rt;
     private readonly List<Pending> invokes = new();
+    private readonly List<int> dueOrder = new();
     private readonly List<PendingDestroy> destroys = new();
     private readonly List<Routine> routines = new();
     private long seq;
@@ -76,24 +77,28 @@ internal sealed class Scheduler
         double now = rt.time;
         // Calls scheduled while running wait for a later frame, even with a delay of 0.
         int count = invokes.Count;
-        while (true)
+        // One pass picks what is due; only those are ordered, so a long list of waiting calls costs one scan.
+        dueOrder.Clear();
+        for (int i = 0; i < count; i++)
         {
-            int best = -1;
-            for (int i = 0; i < count; i++)
-            {
-                var p = invokes[i];
-                if (p.cancelled || p.due > now) continue;
-                if (best < 0 || p.due < invokes[best].due || (p.due == invokes[best].due && p.seq < invokes[best].seq)) best = i;
-            }
-            if (best < 0) break;
+            var p = invokes[i];
+            if (!p.cancelled && p.due <= now) InsertDue(i, 0);
+        }
+        for (int k = 0; k < dueOrder.Count; k++)
+        {
+            int best = dueOrder[k];
             var due = invokes[best];
+            if (due.cancelled) continue; // cancelled by a call before it in this pass
             if (due.repeat > 0f) { due.due += due.repeat; due.seq = seq++; }
             else due.cancelled = true;
             invokes[best] = due;
             if (due.target.destroyed || due.target.gameObject.destroyed) { due.cancelled = true; invokes[best] = due; continue; }
             try { due.method!.Invoke(due.target, null); }
             catch (TargetInvocationException e) when (e.InnerException != null) { rt.ReportException(e.InnerException, due.target); }
+            // A short repeat may fall due again in this same frame, in its turn among the rest.
+            if (!invokes[best].cancelled && invokes[best].due <= now) InsertDue(best, k + 1);
         }
+        dueOrder.Clear();
         invokes.RemoveAll(static p => p.cancelled);
 
         for (int i = destroys.Count - 1; i >= 0; i--)
@@ -103,6 +108,20 @@ internal sealed class Scheduler
             destroys.RemoveAt(i);
             EngineObject.Destroy(t);
         }
+    }
+
+    /// <summary>Puts a due call into <see cref="dueOrder"/> (from index `from` on) by due time, then scheduling order.</summary>
+    private void InsertDue(int index, int from)
+    {
+        var p = invokes[index];
+        int at = dueOrder.Count;
+        while (at > from)
+        {
+            var q = invokes[dueOrder[at - 1]];
+            if (q.due < p.due || (q.due == p.due && q.seq < p.seq)) break;
+            at--;
+        }
+        dueOrder.Insert(at, index);
     }
 
     public Routine StartRoutine(Component c, IEnumerator body)

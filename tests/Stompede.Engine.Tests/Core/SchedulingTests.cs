@@ -47,6 +47,43 @@ public class SchedulingTests
         Assert.Equal(1, p.ticks);
     }
 
+    private sealed class Journal : Component
+    {
+        public static readonly List<string> calls = new();
+        public string label = "";
+        public Journal? cancels;
+        public void Note() => calls.Add(label);
+        public void NoteAndCancel() { calls.Add(label); cancels?.CancelInvoke(); }
+    }
+
+    /// <summary>
+    /// Among many waiting calls, those due in a frame run by due time then scheduling order; a call can
+    /// cancel another due in the same frame, and a repeat shorter than the frame runs again in its turn.
+    /// </summary>
+    [Fact]
+    public void DueCallsRunInTimeOrderAmongManyWaiting()
+    {
+        using var rt = new EngineRuntime(EngineOptions.ForTests());
+        Journal.calls.Clear();
+        Journal J(string tag) { var j = new GameObject(tag).AddComponent<Journal>(); j.label = tag; return j; }
+        for (int i = 0; i < 200; i++) J("later" + i).Invoke("Note", 5f + i * 0.01f);
+        var c = J("c");
+        var b = J("b");
+        var cancelled = J("cancelled");
+        var a = J("a");
+        var fast = J("fast");
+        b.cancels = cancelled;
+        c.Invoke("Note", 0.010f);
+        b.Invoke("NoteAndCancel", 0.004f);
+        cancelled.Invoke("Note", 0.012f);
+        a.Invoke("Note", 0.004f);     // same time as b, scheduled after it
+        fast.InvokeRepeating("Note", 0.002f, 0.006f); // 0.002, 0.008, 0.014
+        rt.Frame(0.015f);
+        Assert.Equal(new[] { "fast", "b", "a", "fast", "c", "fast" }, Journal.calls);
+        rt.RunFrames(60);
+        Assert.DoesNotContain("later0", Journal.calls);
+    }
+
     [Fact]
     public void UnknownDelayedCallNameWarnsAndIsIgnored()
     {
