@@ -4,6 +4,7 @@ using Xunit;
 
 namespace Stompede.Engine.Tests.Animation;
 
+[Collection(Stompede.Engine.Tests.AllocationCollection.Name)]
 public class AnimatorBehaviourTests
 {
     private sealed class Ears : Component

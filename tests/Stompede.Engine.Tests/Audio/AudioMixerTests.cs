@@ -3,6 +3,7 @@ using Xunit;
 
 namespace Stompede.Engine.Tests.Audio;
 
+[Collection(Stompede.Engine.Tests.AllocationCollection.Name)]
 public class AudioMixerTests
 {
     private static AudioClip Clip(int rate, params float[] samples) => new("c", samples, rate);

@@ -4,6 +4,7 @@ using Xunit;
 
 namespace Stompede.Engine.Tests.Physics;
 
+[Collection(Stompede.Engine.Tests.AllocationCollection.Name)]
 public class BodyTests
 {
     private const float Dt = 0.02f;

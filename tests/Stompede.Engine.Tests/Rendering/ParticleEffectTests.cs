@@ -4,6 +4,7 @@ using Xunit;
 
 namespace Stompede.Engine.Tests.Rendering;
 
+[Collection(Stompede.Engine.Tests.AllocationCollection.Name)]
 public class ParticleEffectTests
 {
     private static ParticleEffect Effect(EngineRuntime rt, Action<ParticleEffect> setup)

@@ -4,6 +4,7 @@ using Xunit;
 
 namespace Stompede.Engine.Tests.Rendering;
 
+[Collection(Stompede.Engine.Tests.AllocationCollection.Name)]
 public class TrailRendererTests
 {
     private static (EngineRuntime rt, TrailRenderer trail) Setup()

@@ -6,6 +6,7 @@ using Xunit;
 
 namespace Stompede.Game.Tests.Motion;
 
+[Collection(Stompede.Game.Tests.AllocationCollection.Name)]
 public class MotionAllocationTests
 {
     private const int ActorLayer = 10;

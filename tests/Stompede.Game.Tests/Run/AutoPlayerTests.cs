@@ -13,6 +13,7 @@ namespace Stompede.Game.Tests.Run;
 /// The autoplayer driving a real controller, motor and ground sensor through the keys alone, on a small
 /// course of static ground built headless.
 /// </summary>
+[Collection(Stompede.Game.Tests.AllocationCollection.Name)]
 public class AutoPlayerTests
 {
     private sealed class Course : IDisposable

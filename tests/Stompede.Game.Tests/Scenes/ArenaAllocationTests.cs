@@ -10,6 +10,7 @@ using Xunit;
 namespace Stompede.Game.Tests.Scenes;
 
 /// <summary>The whole arena, headless: once everything is in flight, a frame allocates nothing of its own.</summary>
+[Collection(Stompede.Game.Tests.AllocationCollection.Name)]
 public class ArenaAllocationTests
 {
     private static readonly string[] EnemyNames = { "Poacher", "Ranger", "Airboat", "SwampBuggy" };

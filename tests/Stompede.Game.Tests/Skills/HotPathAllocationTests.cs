@@ -7,6 +7,7 @@ using Xunit;
 namespace Stompede.Game.Tests.Skills;
 
 /// <summary>The per-frame work of projectiles, hit boxes, blasts and skills allocates nothing.</summary>
+[Collection(Stompede.Game.Tests.AllocationCollection.Name)]
 public class HotPathAllocationTests
 {
     private static long Allocated(Action body, int repeats)
