@@ -81,6 +81,7 @@ public static class DesktopHost
                     lastFirstFrameSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
                     if (!input.gamepadPresent && previousInput == null) missing.Add("no gamepad");
                     if (missing.Count > 0) runtime.log.Info("Desktop: " + string.Join("; ", missing) + ".");
+                    runtime.log.Info($"Desktop: first frame {lastFirstFrameSeconds:0.00} s after start-up.");
                 }
                 if (done) break;
             }

@@ -47,6 +47,8 @@ internal sealed class RaylibFrameDrawer : IFrameDrawer, IDisposable
         return missing;
     }
 
+    private readonly SpriteWarmUp warmUp = new();
+
     public void Draw(EngineRuntime runtime)
     {
         var registry = RenderRegistry.Of(runtime);
@@ -57,6 +59,7 @@ internal sealed class RaylibFrameDrawer : IFrameDrawer, IDisposable
 
         var cam = registry.mainCamera;
         var renderers = registry.GetSortedRenderers();
+        warmUp.Run(registry, renderers);
         if (cam != null) SetView(cam, lb);
         bool maskReady = cam != null && PrepareMasks(registry, renderers, sw, sh);
 

@@ -32,7 +32,8 @@ public static class MusicBank
             if (Cache.TryGetValue(name, out var clip)) return clip;
             var seq = Compose(name);
             if (seq == null) return null;
-            clip = seq.Render(name, 0.75f);
+            // Rendered when first played: a scene only pays for the loop it uses.
+            clip = new AudioClip(name, () => seq.Render(name, 0.75f).samples);
             Cache[name] = clip;
             return clip;
         }
