@@ -47,7 +47,9 @@ internal sealed class RaylibFrameDrawer : IFrameDrawer, IDisposable
         return missing;
     }
 
-    private readonly SpriteWarmUp warmUp = new();
+    private readonly SpriteWarmUp warmUp;
+
+    public RaylibFrameDrawer() { warmUp = new SpriteWarmUp(textures); }
 
     public void Draw(EngineRuntime runtime)
     {

@@ -18,6 +18,8 @@ internal sealed class TextureCache : IDisposable
     }
 
     private readonly Dictionary<Sprite, Entry> entries = new(ReferenceEqualityComparer.Instance);
+    /// <summary>Upload-ready pixels prepared off the drawing thread, by sprite, with the version they were made for.</summary>
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<Sprite, (int version, byte[] data, int w, int h)> prepared = new(ReferenceEqualityComparer.Instance);
     public Texture2D white { get; private set; }
     public Texture2D dot { get; private set; }
     public int count => entries.Count;
@@ -28,11 +30,36 @@ internal sealed class TextureCache : IDisposable
         dot = Upload(SoftDot(64), mipmaps: true);
     }
 
+    /// <summary>True when the sprite has no current texture yet.</summary>
+    public bool Needs(Sprite sprite) =>
+        !(entries.TryGetValue(sprite, out var e) && e.version == sprite.version) && !prepared.ContainsKey(sprite);
+
+    /// <summary>
+    /// Makes a sprite's pixels and their upload-ready copy; safe to call from several threads at once
+    /// (it touches no GPU state). The next <see cref="Get"/> uploads the result.
+    /// </summary>
+    public void Prepare(Sprite sprite)
+    {
+        int version = sprite.version;
+        try
+        {
+            var px = sprite.GetPixels();
+            prepared[sprite] = (version, Bleed(px), px.width, px.height);
+        }
+        catch (Exception) { /* Get makes it again and reports the fault */ }
+    }
+
     public Texture2D Get(Sprite? sprite)
     {
         if (sprite == null) return white;
         if (entries.TryGetValue(sprite, out var e) && e.version == sprite.version) return e.texture;
         if (e.texture.Id != 0) Raylib.UnloadTexture(e.texture);
+        if (prepared.TryRemove(sprite, out var ready) && ready.version == sprite.version)
+        {
+            var readyTex = UploadData(ready.data, ready.w, ready.h, mipmaps: true);
+            entries[sprite] = new Entry { texture = readyTex, version = sprite.version };
+            return readyTex;
+        }
         PixelBuffer px;
         try { px = sprite.GetPixels(); }
         catch (Exception ex)
@@ -45,9 +72,11 @@ internal sealed class TextureCache : IDisposable
         return tex;
     }
 
-    private static unsafe Texture2D Upload(PixelBuffer px, bool mipmaps)
+    private static Texture2D Upload(PixelBuffer px, bool mipmaps) => UploadData(Bleed(px), px.width, px.height, mipmaps);
+
+    private static unsafe Texture2D UploadData(byte[] data, int width, int height, bool mipmaps)
     {
-        var data = Bleed(px);
+        var px = (width, height);
         Texture2D tex;
         fixed (byte* p = data)
         {
