@@ -194,6 +194,32 @@ public static class WorldTemplates
         var sr = go.AddComponent<SpriteRenderer>();
         sr.sortingLayer = "Background";
         sr.sortingOrder = 20;
+        // Under the panel, the colour of its bottom edge carries on down, so gaps in the ground never
+        // show the sky below the backdrop.
+        var below = new GameObject("below", go.transform, new Vector3(16f, 0.05f, 0f));
+        var fill = below.AddComponent<SpriteRenderer>();
+        fill.sprite = Plain;
+        fill.color = BottomColour(ArtLibrary.NearLayer((int)CurrentArea));
+        fill.sortingLayer = "Background";
+        fill.sortingOrder = 19;
+        below.transform.localScale = new Vector3(32.2f, 12f, 1f);
         return go;
+    }
+
+    /// <summary>A one-unit white square with its pivot at the top centre, tinted by its renderer.</summary>
+    private static readonly Sprite Plain = new("plain_top", Vector2.One, new Vector2(0.5f, 1f),
+        () => new PixelBuffer(2, 2, new byte[] { 255, 255, 255, 255, 255, 255, 255, 255, 255, 255, 255, 255, 255, 255, 255, 255 }));
+
+    private static Color BottomColour(Sprite picture)
+    {
+        var px = picture.GetPixels();
+        int row = (px.height - 2) * px.width * 4, r = 0, g = 0, b = 0, n = 0;
+        for (int x = 0; x < px.width; x += 8)
+        {
+            int i = row + x * 4;
+            if (px.rgba[i + 3] < 200) continue;
+            r += px.rgba[i]; g += px.rgba[i + 1]; b += px.rgba[i + 2]; n++;
+        }
+        return n == 0 ? Color.FromHex("#3a4a3a") : new Color(r / (255f * n), g / (255f * n), b / (255f * n), 1f);
     }
 }

@@ -53,6 +53,7 @@ public static class StatBarsBuilder
         display.displayContainer = area;
         display.containerWidth = area.sizeDelta.X;
         display.amountPerBlock = perBlock;
+        display.stretchBlock = true;
         display.compressBlock = true;
         display.linkObject = linkObject;
         display.linkTarget = linkTarget;
