@@ -28,6 +28,7 @@ public static class ArenaScene
         var canvas = UiKit.MakeCanvas("ArenaCanvas", 10);
         RunSceneKit.Bars(canvas.transform, null, null, player);
         ControlsBuilder.Build(canvas.transform);
+        FloatingMessagesBuilder.Build();
 
         var enemies = new GameObject("Enemies");
         var waves = enemies.AddComponent<ArenaWaves>();

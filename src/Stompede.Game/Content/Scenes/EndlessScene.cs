@@ -80,6 +80,7 @@ public static class EndlessScene
         var ui = RunUiBuilder.Build(master);
         RunSceneKit.Bars(ui.hudCanvas.transform, ui.hud.healthBarArea, ui.hud.energyBarArea, player);
         ControlsBuilder.Build(ui.hudCanvas.transform);
+        FloatingMessagesBuilder.Build();
     }
 
     private static void Normal(EnvironmentBuilderServant b, TemplateRegistry t, string name, float copies) =>
