@@ -63,6 +63,8 @@ public class ArenaBench
         long built = 0;
         double wall = 0;
         var sw = new Stopwatch();
+        int gc0 = GC.CollectionCount(0), gc1 = GC.CollectionCount(1), gc2 = GC.CollectionCount(2);
+        var pause0 = GC.GetTotalPauseDuration();
         for (int i = 0; i < frames; i++)
         {
             load.TopUp();
@@ -81,6 +83,8 @@ public class ArenaBench
             built += made;
             if (made == 0) { quietBytes += bytes; quietFrames++; }
         }
+        var pause = GC.GetTotalPauseDuration() - pause0;
+        gc0 = GC.CollectionCount(0) - gc0; gc1 = GC.CollectionCount(1) - gc1; gc2 = GC.CollectionCount(2) - gc2;
         Array.Sort(times);
         double p50 = times[frames / 2], p99 = times[Math.Min(frames - 1, (int)(frames * 0.99))];
         double factor = frames / (wall / 1000.0) / 60.0;
@@ -91,6 +95,7 @@ public class ArenaBench
         Console.WriteLine($"arena: real-time factor {factor:0.0} (target >= 20) {(factor >= 20 ? "ok" : "BELOW TARGET")}; frame p50 {p50:0.000} ms, p99 {p99:0.000} ms, max {times[^1]:0.000} ms");
         Console.WriteLine($"arena: allocated {perFrame:0.#} bytes per frame over all frames (spawns, shots, effects and deaths included)");
         Console.WriteLine($"arena: allocated {quietPerFrame:0.#} bytes per frame in the {quietFrames} frames that built nothing (target 0) {(quietBytes == 0 ? "ok" : "ALLOCATES")}");
+        Console.WriteLine($"arena: collections gen0 {gc0}, gen1 {gc1}, gen2 {gc2}; paused {pause.TotalMilliseconds:0} ms of {wall:0} ms; heap {GC.GetTotalMemory(false) / 1048576.0:0.0} MB");
         Console.WriteLine($"arena: errors {load.rt.log.Count(LogLevel.Error)}, exceptions {load.rt.exceptionCount}");
         foreach (var line in load.rt.log.lines)
             if (line.level >= LogLevel.Warning) Console.WriteLine("arena: log: " + line);

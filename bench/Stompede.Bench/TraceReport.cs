@@ -27,6 +27,9 @@ public static class TraceReport
         var seen = new HashSet<string>();
         var below = new Dictionary<string, int>();
         var threadSamples = new Dictionary<int, int>();
+        // Where the runtime's own frames (GC polls inside bulk copies, allocation helpers) were called from:
+        // the first frame of our code or Aether's above them.
+        var ownerOfRuntime = new Dictionary<string, int>();
         foreach (var e in log.Events)
             if (e.ProviderName == "Microsoft-DotNETCore-SampleProfiler") threadSamples[e.ThreadID] = threadSamples.GetValueOrDefault(e.ThreadID) + 1;
         int main = threadSamples.Count > 0 ? threadSamples.OrderByDescending(kv => kv.Value).First().Key : -1;
@@ -56,6 +59,19 @@ public static class TraceReport
                     under = new StackSourceFrame(n);
                 }
                 if (calleeName != null) below[calleeName] = below.GetValueOrDefault(calleeName) + 1;
+            }
+            if (stack.CodeAddress.FullMethodName.StartsWith("System."))
+            {
+                for (var s = stack; s != null; s = s.Caller)
+                {
+                    var n = s.CodeAddress.FullMethodName;
+                    if (n.StartsWith("Stompede.") || n.StartsWith("nkast."))
+                    {
+                        var key = stack.CodeAddress.FullMethodName.Split('(')[0] + "  <-  " + n;
+                        ownerOfRuntime[key] = ownerOfRuntime.GetValueOrDefault(key) + 1;
+                        break;
+                    }
+                }
             }
             seen.Clear();
             bool top = true;
@@ -93,6 +109,9 @@ public static class TraceReport
             Console.WriteLine($"{100.0 * kv.Value / total,6:0.0}%  {kv.Key}");
         Console.WriteLine("-- inclusive");
         foreach (var kv in inclusive.OrderByDescending(kv => kv.Value).Take(rows))
+            Console.WriteLine($"{100.0 * kv.Value / total,6:0.0}%  {kv.Key}");
+        Console.WriteLine("-- runtime frames on top, by the first game, engine or physics frame above them");
+        foreach (var kv in ownerOfRuntime.OrderByDescending(kv => kv.Value).Take(rows))
             Console.WriteLine($"{100.0 * kv.Value / total,6:0.0}%  {kv.Key}");
         if (filter != null)
         {

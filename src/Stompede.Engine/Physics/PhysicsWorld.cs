@@ -43,6 +43,13 @@ public sealed class PhysicsWorld : IDisposable
     private readonly List<Shape> shapeScratch = new();
     private readonly List<Collider2D> colliderScratch = new();
     private readonly List<Collider2D> queryScratch = new();
+    private readonly Stack<Body> spareBodies = new();
+    private Body? contactsDue;
+    // The trigger pass's boxes, each with its shape, and their order along x (kept between steps).
+    private AABB[] triggerBoxes = new AABB[64];
+    private Fixture?[] triggerFixtures = new Fixture?[64];
+    private float[] sweepKeys = new float[64];
+    private int[] sweepOrder = new int[64];
     private int[] sortKeys = new int[64];
     private Collider2D[] sortItems = new Collider2D[64];
 
@@ -92,7 +99,7 @@ public sealed class PhysicsWorld : IDisposable
     internal void AddBody(Rigidbody2D rb)
     {
         if (rb.body != null) return;
-        rb.CreateBody(world);
+        rb.CreateBody(this);
         bodies.Add(rb);
         rb.syncedStamp = rt.transformClock;
         rb.bakedScale = rb.transform.lossyScale;
@@ -114,7 +121,7 @@ public sealed class PhysicsWorld : IDisposable
             rb.colliders.Remove(c);
             Requeue(c);
         }
-        world.Remove(rb.body);
+        ReturnBody(rb.body);
         rb.body = null;
         rb.hasMoveTarget = rb.hasRotationTarget = false;
         bodies.Remove(rb);
@@ -166,6 +173,41 @@ public sealed class PhysicsWorld : IDisposable
         for (int i = 0; i < colliderScratch.Count; i++)
             if (colliderScratch[i].registered) Requeue(colliderScratch[i]);
         colliderScratch.Clear();
+    }
+
+    /// <summary>
+    /// An Aether body at a pose, fresh or kept from one taken out before. Aether's own adding of a body
+    /// runs a broad-phase pass over everything that moved, and its removal scans its body list; a busy
+    /// scene builds and destroys dozens of bodies a frame, so bodies that leave the simulation are
+    /// switched off and kept for the next one instead.
+    /// </summary>
+    internal Body RentBody(AVec2 position, float angle, BodyType type)
+    {
+        if (spareBodies.Count == 0) return world.CreateBody(position, angle, type);
+        var b = spareBodies.Pop();
+        b.BodyType = type;
+        b.SetTransformIgnoreContacts(ref position, angle);
+        b.Enabled = true;
+        b.Awake = true; // as a new body
+        return b;
+    }
+
+    /// <summary>Takes a body out of the simulation: no shapes, no motion, switched off, kept for <see cref="RentBody"/>.</summary>
+    private void ReturnBody(Body b)
+    {
+        var fixtures = b.FixtureList;
+        for (int i = fixtures.Count - 1; i >= 0; i--) b.Remove(fixtures[i]);
+        b.Enabled = false;
+        b.BodyType = BodyType.Dynamic;
+        b.ResetDynamics();
+        b.Tag = null;
+        b.LinearDamping = 0f;
+        b.AngularDamping = 0f;
+        b.FixedRotation = false;
+        b.IsBullet = false;
+        b.IgnoreCCD = false;
+        b.ResetMassData();
+        spareBodies.Push(b);
     }
 
     /// <summary>
@@ -233,7 +275,12 @@ public sealed class PhysicsWorld : IDisposable
             var pos = new Vector2(wm.tx, wm.ty);
             float angle = t.rotation * Rigidbody2D.Deg2Rad;
             c.baked = ShapeBaker.ToHost(wm, pos, angle);
-            c.host = world.CreateBody(ShapeBaker.ToAether(pos), angle, BodyType.Static);
+            c.host = RentBody(ShapeBaker.ToAether(pos), angle, BodyType.Static);
+            c.host.IgnoreCCD = true; // only bodies that ask for it are swept (see Rigidbody2D.continuousCollision)
+            // A trigger's carrier stays out of Aether's broad phase: it makes no contacts, and carriers
+            // moving every step would only feed the broad phase pairs to sort and throw away. The
+            // trigger pass and the queries find triggers themselves.
+            if (c.isTrigger) c.host.Enabled = false;
             c.ownsHost = true;
             CreateFixtures(c, 0f);
             if (c.isTrigger) { triggers.Add(c); c.listKind = (byte)ColliderList.Trigger; }
@@ -274,7 +321,7 @@ public sealed class PhysicsWorld : IDisposable
     {
         if (c.host != null)
         {
-            if (c.ownsHost) world.Remove(c.host);
+            if (c.ownsHost) ReturnBody(c.host);
             else
             {
                 for (int i = 0; i < c.fixtures.Count; i++)
@@ -405,7 +452,7 @@ public sealed class PhysicsWorld : IDisposable
                     rb.bakedScale = s;
                     for (int c = 0; c < rb.colliders.Count; c++) Requeue(rb.colliders[c]);
                 }
-                TeleportNow(rb);
+                TeleportNow(rb, false);
             }
             if (rb.hasMoveTarget || rb.hasRotationTarget) PrepareMove(rb, b, dt);
             float gs = rb.gravityScale;
@@ -432,7 +479,22 @@ public sealed class PhysicsWorld : IDisposable
             var c = staticSolids[i];
             if (ChangedSince(c.transform, null, c.syncedStamp)) MoveCarrier(c, true);
         }
+        FindContactsOfMoves();
         FlushChanges();
+    }
+
+    /// <summary>
+    /// Aether pairs a body's shapes anew at each teleport with a broad-phase pass over everything that
+    /// moved; the step's teleports are made without it and paired by one pass here, before the step.
+    /// </summary>
+    private void FindContactsOfMoves()
+    {
+        var b = contactsDue;
+        if (b == null) return;
+        contactsDue = null;
+        b.GetTransform(out var xf);
+        var p = xf.p;
+        b.SetTransform(ref p, b.Rotation);
     }
 
     /// <summary>
@@ -459,19 +521,20 @@ public sealed class PhysicsWorld : IDisposable
             if (MathF.Abs(delta) > 0.8f * nkast.Aether.Physics2D.Settings.MaxRotation) { angle = rb.rotationTarget * Rigidbody2D.Deg2Rad; teleport = true; }
             else b.AngularVelocity = delta / dt;
         }
-        if (teleport) b.SetTransform(ref p, angle);
+        if (teleport) { b.SetTransformIgnoreContacts(ref p, angle); contactsDue = b; }
         b.Awake = true;
     }
 
-    /// <summary>Puts the body where its transform is now.</summary>
-    internal void TeleportNow(Rigidbody2D rb)
+    /// <summary>Puts the body where its transform is now (its new contacts found at once, or by <see cref="FindContactsOfMoves"/>).</summary>
+    internal void TeleportNow(Rigidbody2D rb, bool findContacts = true)
     {
         var b = rb.body;
         if (b == null) return;
         var t = rb.transform;
         var p = t.position;
         var ap = new AVec2(p.X, p.Y);
-        b.SetTransform(ref ap, t.rotation * Rigidbody2D.Deg2Rad);
+        if (findContacts) b.SetTransform(ref ap, t.rotation * Rigidbody2D.Deg2Rad);
+        else { b.SetTransformIgnoreContacts(ref ap, t.rotation * Rigidbody2D.Deg2Rad); contactsDue = b; }
         if (b.BodyType != BodyType.Static) b.Awake = true;
         rb.syncedStamp = rt.transformClock;
     }
@@ -568,8 +631,13 @@ public sealed class PhysicsWorld : IDisposable
         tracker.EndCollisions();
     }
 
+    /// <summary>
+    /// Each trigger's shapes against the solid shapes in Aether's broad phase, then the triggers against
+    /// each other: their boxes swept along x.
+    /// </summary>
     private void CollectTriggers()
     {
+        int n = 0;
         for (int i = 0; i < triggers.Count; i++)
         {
             var c = triggers[i];
@@ -582,21 +650,64 @@ public sealed class PhysicsWorld : IDisposable
                 currentFixture = c.fixtures[f];
                 currentFixture.Shape.ComputeAABB(out var box, ref triggerXf, 0);
                 world.QueryAABB(triggerCallback, ref box);
+                if (n == triggerBoxes.Length)
+                {
+                    Array.Resize(ref triggerBoxes, n * 2);
+                    Array.Resize(ref triggerFixtures, n * 2);
+                    Array.Resize(ref sweepKeys, n * 2);
+                    Array.Resize(ref sweepOrder, n * 2);
+                }
+                triggerBoxes[n] = box;
+                triggerFixtures[n] = currentFixture;
+                sweepKeys[n] = box.LowerBound.X;
+                sweepOrder[n] = n;
+                n++;
             }
         }
         currentTrigger = null;
         currentFixture = null;
+
+        Array.Sort(sweepKeys, sweepOrder, 0, n);
+        for (int i = 0; i < n; i++)
+        {
+            int a = sweepOrder[i];
+            float right = triggerBoxes[a].UpperBound.X;
+            for (int j = i + 1; j < n && sweepKeys[j] <= right; j++)
+            {
+                int b = sweepOrder[j];
+                if (triggerBoxes[a].LowerBound.Y > triggerBoxes[b].UpperBound.Y || triggerBoxes[b].LowerBound.Y > triggerBoxes[a].UpperBound.Y) continue;
+                TestTriggerPair(triggerFixtures[a]!, triggerFixtures[b]!);
+            }
+        }
+        Array.Clear(triggerFixtures, 0, n);
         tracker.EndTriggers();
+    }
+
+    private void TestTriggerPair(Fixture fa, Fixture fb)
+    {
+        var t = (Collider2D)fa.Tag;
+        var o = (Collider2D)fb.Tag;
+        if (!AreCandidates(t, o)) return;
+        fa.Body.GetTransform(out var xa);
+        fb.Body.GetTransform(out var xb);
+        if (!ShapeBaker.Overlaps(fa.Shape, ref xa, fb.Shape, ref xb)) return;
+        tracker.AddTrigger(t, o);
+    }
+
+    /// <summary>Whether a trigger and another collider may touch at all: apart, of different bodies, on layers that meet.</summary>
+    private bool AreCandidates(Collider2D t, Collider2D o)
+    {
+        if (o == t || !o.registered) return false;
+        if (o.gameObject == t.gameObject) return false;
+        if (o.attached != null && o.attached == t.attached) return false; // parts of one body
+        return rt.layers.Collides(t.gameObject.layer, o.gameObject.layer);
     }
 
     private bool OnTriggerFixture(Fixture other)
     {
         if (other.Tag is not Collider2D o) return true;
         var t = currentTrigger!;
-        if (o == t || !o.registered) return true;
-        if (o.gameObject == t.gameObject) return true;
-        if (o.attached != null && o.attached == t.attached) return true; // parts of one body
-        if (!rt.layers.Collides(t.gameObject.layer, o.gameObject.layer)) return true;
+        if (!AreCandidates(t, o)) return true;
         other.Body.GetTransform(out var oxf);
         if (!ShapeBaker.Overlaps(currentFixture!.Shape, ref triggerXf, other.Shape, ref oxf)) return true;
         tracker.AddTrigger(t, o);
@@ -617,6 +728,7 @@ public sealed class PhysicsWorld : IDisposable
         queryResults = results;
         var box = new AABB(new AVec2(point.X - r, point.Y - r), new AVec2(point.X + r, point.Y + r));
         world.QueryAABB(overlapCallback, ref box);
+        OverlapTriggers(ref box);
         queryResults = null;
         SortById(results);
         return results.Count;
@@ -628,6 +740,27 @@ public sealed class PhysicsWorld : IDisposable
         var first = queryScratch.Count > 0 ? queryScratch[0] : null;
         queryScratch.Clear();
         return first;
+    }
+
+    /// <summary>The triggers that the query circle overlaps (they are not in Aether's broad phase).</summary>
+    private void OverlapTriggers(ref AABB box)
+    {
+        if (!queriesHitTriggers) return;
+        for (int i = 0; i < triggers.Count; i++)
+        {
+            var c = triggers[i];
+            if (c.host == null || !c.registered || (queryMask & (1 << c.gameObject.layer)) == 0) continue;
+            c.host.GetTransform(out var xf);
+            for (int f = 0; f < c.fixtures.Count; f++)
+            {
+                var shape = c.fixtures[f].Shape;
+                shape.ComputeAABB(out var fb, ref xf, 0);
+                if (!AABB.TestOverlap(ref fb, ref box)) continue;
+                if (!ShapeBaker.Overlaps(queryCircle, ref queryXf, shape, ref xf)) continue;
+                queryResults!.Add(c);
+                break;
+            }
+        }
     }
 
     private bool OnOverlapFixture(Fixture f)
@@ -653,6 +786,7 @@ public sealed class PhysicsWorld : IDisposable
         queryCircle.Radius = 1e-6f;
         queryXf = new AXf(p, 0f);
         world.QueryAABB(overlapCallback, ref box);
+        OverlapTriggers(ref box);
         queryResults = null;
         SortById(results);
         return results.Count;
@@ -727,10 +861,30 @@ public sealed class PhysicsWorld : IDisposable
         rayBest = null;
         rayBestFraction = float.MaxValue;
         world.RayCast(rayCallback, p1, p2);
+        RayCastTriggers(p1, p2);
         var best = rayBest;
         rayBest = null;
         if (best == null) return default;
         return new RaycastHit2D(best, ShapeBaker.FromAether(rayBestPoint), ShapeBaker.FromAether(rayBestNormal), rayBestFraction * d, rayBestFraction);
+    }
+
+    /// <summary>The ray against the triggers (they are not in Aether's broad phase).</summary>
+    private void RayCastTriggers(AVec2 p1, AVec2 p2)
+    {
+        if (!queriesHitTriggers) return;
+        var input = new RayCastInput { Point1 = p1, Point2 = p2, MaxFraction = 1f };
+        for (int i = 0; i < triggers.Count; i++)
+        {
+            var c = triggers[i];
+            if (c.host == null || !c.registered || (queryMask & (1 << c.gameObject.layer)) == 0) continue;
+            for (int f = 0; f < c.fixtures.Count; f++)
+            {
+                var fixture = c.fixtures[f];
+                if (!fixture.RayCast(out var output, ref input, 0)) continue;
+                float fr = output.Fraction;
+                OnRayFixture(fixture, new AVec2(p1.X + (p2.X - p1.X) * fr, p1.Y + (p2.Y - p1.Y) * fr), output.Normal, fr);
+            }
+        }
     }
 
     private float OnRayFixture(Fixture f, AVec2 point, AVec2 normal, float fraction)
@@ -753,7 +907,8 @@ public sealed class PhysicsWorld : IDisposable
     {
         FlushChanges();
         for (int i = 0; i < bodies.Count; i++)
-            if (ChangedSince(bodies[i].transform, null, bodies[i].syncedStamp)) TeleportNow(bodies[i]);
+            if (ChangedSince(bodies[i].transform, null, bodies[i].syncedStamp)) TeleportNow(bodies[i], false);
+        FindContactsOfMoves();
         for (int i = 0; i < staticSolids.Count; i++)
             if (ChangedSince(staticSolids[i].transform, null, staticSolids[i].syncedStamp)) MoveCarrier(staticSolids[i], true);
         for (int i = 0; i < triggers.Count; i++)

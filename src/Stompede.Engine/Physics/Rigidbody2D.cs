@@ -177,14 +177,19 @@ public sealed class Rigidbody2D : Component
         }
     }
 
-    /// <summary>Continuous collision for fast bodies (projectiles) so they do not pass through thin colliders.</summary>
+    /// <summary>
+    /// Continuous collision for fast bodies, so they do not pass through thin colliders: swept against
+    /// everything they may meet. Off (the default), a body is only stepped; its sweeps cost a pass over
+    /// its contacts every step with allocations inside Aether, and a body that moves less than its own
+    /// size per step does not need them.
+    /// </summary>
     public bool continuousCollision
     {
         get => continuousValue;
         set
         {
             continuousValue = value;
-            if (body != null) body.IsBullet = value;
+            if (body != null) { body.IsBullet = value; body.IgnoreCCD = !value; }
         }
     }
 
@@ -303,15 +308,16 @@ public sealed class Rigidbody2D : Component
     }
 
     /// <summary>Builds the Aether body at the transform's pose with the kept settings.</summary>
-    internal Body CreateBody(World w)
+    internal Body CreateBody(PhysicsWorld w)
     {
         var p = transform.position;
-        var b = w.CreateBody(new nkast.Aether.Physics2D.Common.Vector2(p.X, p.Y), transform.rotation * Deg2Rad, ToAether(type));
+        var b = w.RentBody(new nkast.Aether.Physics2D.Common.Vector2(p.X, p.Y), transform.rotation * Deg2Rad, ToAether(type));
         b.Tag = this;
         b.LinearDamping = dragValue;
         b.AngularDamping = angularDragValue;
         b.FixedRotation = freezeRotationValue;
         b.IsBullet = continuousValue;
+        b.IgnoreCCD = !continuousValue;
         if (type != RigidbodyType2D.Static)
         {
             b.LinearVelocity = ShapeBaker.ToAether(velocityValue);

@@ -19,6 +19,9 @@ public sealed class GroundChecker : Component
     public SimpleEvent OnGrounded = new();
     public SimpleEvent OnLaunched = new();
     private Collider2D? touchedCollider;
+    // The platform layer's index, looked up again only when the name is changed.
+    private string? resolvedPlatformLayer;
+    private int platformLayerIndex = -1;
 
     public override void Update()
     {
@@ -29,7 +32,7 @@ public sealed class GroundChecker : Component
             if (!onGround) OnGrounded.Invoke();
             onGround = true;
             // Sliding from a platform onto other ground keeps the flag until the actor leaves the ground.
-            if (touchedCollider.gameObject.layer == LayerMask.NameToLayer(platformLayer)) onPlatform = true;
+            if (touchedCollider.gameObject.layer == PlatformLayerIndex()) onPlatform = true;
         }
         else
         {
@@ -37,5 +40,15 @@ public sealed class GroundChecker : Component
             onGround = false;
             onPlatform = false;
         }
+    }
+
+    private int PlatformLayerIndex()
+    {
+        if (!ReferenceEquals(resolvedPlatformLayer, platformLayer))
+        {
+            resolvedPlatformLayer = platformLayer;
+            platformLayerIndex = LayerMask.NameToLayer(platformLayer);
+        }
+        return platformLayerIndex;
     }
 }

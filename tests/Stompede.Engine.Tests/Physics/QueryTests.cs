@@ -113,6 +113,33 @@ public class QueryTests
         Assert.False(Physics2D.Raycast(new Vector2(0, 5), Vector2.UnitY, 100f));
     }
 
+    /// <summary>Triggers, moving ones on bodies included, answer rays and point queries like solid colliders, by layer and only while queries see triggers.</summary>
+    [Fact]
+    public void RaysAndPointsFindTriggersThatMoveWithTheirBodies()
+    {
+        using var rt = WithLayers();
+        Physics2D.gravity = Vector2.Zero;
+        var wall = OnLayer(Scene.Box("wall", 6, 0, 1, 4), 8);
+        var zone = OnLayer(Scene.Box("zone", 0, 0, 1, 1, RigidbodyType2D.Kinematic, trigger: true), 9);
+        zone.GetComponent<Rigidbody2D>()!.velocity = new Vector2(3f, 0f);
+        rt.RunFrames(30); // the zone has moved to about x = 1.5
+        float zx = zone.transform.position.X;
+        Assert.InRange(zx, 1f, 2f);
+
+        var hit = Physics2D.Raycast(new Vector2(-3, 0), Vector2.UnitX, 20f);
+        Assert.Same(zone.Col(), hit.collider);
+        Assert.Equal(zx - 0.5f, hit.point.X, 2);
+        Assert.True(hit.normal.X < -0.99f);
+        Assert.Same(wall.Col(), Physics2D.Raycast(new Vector2(-3, 0), Vector2.UnitX, 20f, LayerMask.GetMask("Ground")).collider);
+        Assert.Same(zone.Col(), Physics2D.OverlapPoint(new Vector2(zx, 0.3f)));
+        Assert.Null(Physics2D.OverlapPoint(new Vector2(zx - 1f, 0.3f)));
+
+        Physics2D.queriesHitTriggers = false;
+        Assert.Same(wall.Col(), Physics2D.Raycast(new Vector2(-3, 0), Vector2.UnitX, 20f).collider);
+        Assert.Null(Physics2D.OverlapPoint(new Vector2(zx, 0.3f)));
+        Physics2D.queriesHitTriggers = true;
+    }
+
     [Fact]
     public void OverlapPointFindsWhatContainsIt()
     {
