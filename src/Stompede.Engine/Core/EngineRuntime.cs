@@ -103,6 +103,8 @@ public sealed class EngineRuntime : IDisposable
     public IReadOnlyList<GameObject> rootObjects => roots;
     internal void AddRoot(GameObject go) => roots.Add(go);
     internal void RemoveRoot(GameObject go) => roots.Remove(go);
+    // Destroyed roots leave the list in one pass at the end of the destructions, not by a search each.
+    private bool rootsDestroyed;
 
     // ---- Components ------------------------------------------------------------------------
 
@@ -167,6 +169,11 @@ public sealed class EngineRuntime : IDisposable
             else if (o is Component c) DestroyComponentNow(c);
         }
         destroyQueue.Clear();
+        if (rootsDestroyed)
+        {
+            rootsDestroyed = false;
+            roots.RemoveAll(static go => go.destroyed);
+        }
         if (componentsDestroyed)
         {
             componentsDestroyed = false;
@@ -185,8 +192,7 @@ public sealed class EngineRuntime : IDisposable
         for (int i = kids.Count - 1; i >= 0; i--) DestroyNow(kids[i].gameObject);
         for (int i = 0; i < go.components.Count; i++) RetireComponent(go.components[i]);
         go.destroyed = true;
-        scheduler.DropObject(go);
-        if (go.transform.parent == null) roots.Remove(go);
+        if (go.transform.parent == null) rootsDestroyed = true;
         go.transform.DetachForDestroy();
     }
 

@@ -13,11 +13,14 @@ public sealed class Routine
     internal Routine? waitingFor;
     internal bool finished;
 
+    /// <summary>Stopped, run out, or its owner destroyed (destruction stops routines without a search for them).</summary>
+    internal bool over => finished || owner.destroyed;
+
     internal Routine(Component owner, IEnumerator body)
     {
         this.owner = owner;
         stack.Push(body);
     }
 
-    public bool isRunning => !finished;
+    public bool isRunning => !over;
 }

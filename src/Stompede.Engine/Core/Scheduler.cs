@@ -63,7 +63,7 @@ internal sealed class Scheduler
         for (int i = 0; i < invokes.Count; i++)
         {
             var p = invokes[i];
-            if (!p.cancelled && p.target == c && (name == null || p.name == name)) return true;
+            if (!p.cancelled && p.target == c && !c.destroyed && (name == null || p.name == name)) return true;
         }
         return false;
     }
@@ -99,7 +99,7 @@ internal sealed class Scheduler
             if (!invokes[best].cancelled && invokes[best].due <= now) InsertDue(best, k + 1);
         }
         dueOrder.Clear();
-        invokes.RemoveAll(static p => p.cancelled);
+        invokes.RemoveAll(static p => p.cancelled || p.target.destroyed);
 
         for (int i = destroys.Count - 1; i >= 0; i--)
         {
@@ -161,7 +161,7 @@ internal sealed class Scheduler
             if (owner.destroyed || owner.gameObject.destroyed || !owner.gameObject.activeInHierarchy) { r.finished = true; continue; }
             if (r.waitingFor != null)
             {
-                if (!r.waitingFor.finished) continue;
+                if (!r.waitingFor.over) continue;
                 r.waitingFor = null;
             }
             else if (rt.frameCount < r.resumeFrame || rt.time < r.resumeGameTime || rt.realTime < r.resumeRealTime) continue;
@@ -187,7 +187,7 @@ internal sealed class Scheduler
                 case null: return;
                 case WaitForSeconds w: r.resumeGameTime = rt.time + w.seconds; return;
                 case WaitForSecondsRealtime w: r.resumeRealTime = rt.realTime + w.seconds; return;
-                case Routine other: if (!other.finished) r.waitingFor = other; return;
+                case Routine other: if (!other.over) r.waitingFor = other; return;
                 case IEnumerator nested: r.stack.Push(nested); continue;
                 default: return;
             }
@@ -195,10 +195,6 @@ internal sealed class Scheduler
         r.finished = true;
     }
 
-    public void DropObject(GameObject go)
-    {
-        for (int i = 0; i < invokes.Count; i++)
-            if (invokes[i].target.gameObject == go) { var p = invokes[i]; p.cancelled = true; invokes[i] = p; }
-        StopRoutinesOf(go);
-    }
+    // A destroyed object's delayed calls and routines are not searched for: every component of it is
+    // marked destroyed, which the passes above skip and drop, and which IsInvoking and Routine.isRunning read.
 }

@@ -45,6 +45,7 @@ public sealed class PhysicsWorld : IDisposable
     private readonly List<Collider2D> queryScratch = new();
     private readonly Stack<Body> spareBodies = new();
     private Body? contactsDue;
+    private bool bodiesRemoved;
     // The trigger pass's boxes, each with its shape, and their order along x (kept between steps).
     private AABB[] triggerBoxes = new AABB[64];
     private Fixture?[] triggerFixtures = new Fixture?[64];
@@ -89,7 +90,28 @@ public sealed class PhysicsWorld : IDisposable
         set => world.Gravity = ShapeBaker.ToAether(value);
     }
 
-    public int bodyCount => bodies.Count;
+    public int bodyCount
+    {
+        get { CompactBodies(); return bodies.Count; }
+    }
+
+    /// <summary>
+    /// Bodies taken out leave the list here, in one pass before the next use, not by a search each
+    /// (a busy scene removes dozens a frame); the list keeps the order in which bodies came in.
+    /// </summary>
+    private void CompactBodies()
+    {
+        if (!bodiesRemoved) return;
+        bodiesRemoved = false;
+        int w = 0;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            if (rb.body == null) { rb.listed = false; continue; }
+            bodies[w++] = rb;
+        }
+        bodies.RemoveRange(w, bodies.Count - w);
+    }
 
     internal int NextColliderId() => ++nextColliderId;
     internal void OnCollisionListenerAdded() => listenVersion++;
@@ -100,7 +122,11 @@ public sealed class PhysicsWorld : IDisposable
     {
         if (rb.body != null) return;
         rb.CreateBody(this);
-        bodies.Add(rb);
+        if (!rb.listed)
+        {
+            bodies.Add(rb);
+            rb.listed = true;
+        }
         rb.syncedStamp = rt.transformClock;
         rb.bakedScale = rb.transform.lossyScale;
         rb.wasAwake = true;
@@ -124,7 +150,7 @@ public sealed class PhysicsWorld : IDisposable
         ReturnBody(rb.body);
         rb.body = null;
         rb.hasMoveTarget = rb.hasRotationTarget = false;
-        bodies.Remove(rb);
+        bodiesRemoved = true; // see CompactBodies
         structureVersion++;
     }
 
@@ -367,6 +393,7 @@ public sealed class PhysicsWorld : IDisposable
 
     private void RefilterAll()
     {
+        CompactBodies();
         for (int i = 0; i < staticSolids.Count; i++)
             for (int f = 0; f < staticSolids[i].fixtures.Count; f++) ApplyFilter(staticSolids[i], staticSolids[i].fixtures[f]);
         for (int b = 0; b < bodies.Count; b++)
@@ -440,6 +467,7 @@ public sealed class PhysicsWorld : IDisposable
         }
 
         var g = world.Gravity;
+        CompactBodies();
         for (int i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
@@ -564,7 +592,8 @@ public sealed class PhysicsWorld : IDisposable
         for (int i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
-            var b = rb.body!;
+            var b = rb.body;
+            if (b == null) continue;
             bool awake = b.Awake;
             if ((awake || rb.wasAwake) && b.BodyType != BodyType.Static)
             {
@@ -906,6 +935,7 @@ public sealed class PhysicsWorld : IDisposable
     internal void SyncTransforms()
     {
         FlushChanges();
+        CompactBodies();
         for (int i = 0; i < bodies.Count; i++)
             if (ChangedSince(bodies[i].transform, null, bodies[i].syncedStamp)) TeleportNow(bodies[i], false);
         FindContactsOfMoves();

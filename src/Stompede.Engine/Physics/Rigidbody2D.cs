@@ -33,6 +33,7 @@ public sealed class Rigidbody2D : Component
 
     // Bookkeeping of the physics world.
     internal Body? body;
+    internal bool listed; // in the physics world's body list (which drops taken-out bodies lazily)
     internal readonly List<Collider2D> colliders = new();
     internal long syncedStamp;
     internal Vector3 bakedScale;

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Stompede.Engine;
 using Xunit;
 
@@ -147,6 +148,47 @@ public class SchedulingTests
         rt.timeScale = 1f;
         rt.RunFrames(10);
         Assert.Equal(2, s.frames.Count);
+    }
+
+    private sealed class Waiter : Component
+    {
+        public long resumedAt = -1;
+        public IEnumerator WaitFor(Routine other)
+        {
+            yield return other;
+            resumedAt = Time.frameCount;
+        }
+    }
+
+    /// <summary>
+    /// Destroying a parent ends what its child had pending: the child's delayed call never runs and reads as
+    /// not invoking, its routine reads as stopped at once, and a routine of another object waiting on it goes on.
+    /// </summary>
+    [Fact]
+    public void DestructionEndsTheCallsAndRoutinesOfTheWholeHierarchy()
+    {
+        using var rt = new EngineRuntime(EngineOptions.ForTests());
+        var parent = new GameObject("parent");
+        var child = new GameObject("child", parent.transform, Vector3.Zero);
+        var p = child.AddComponent<Probe>();
+        var s = child.AddComponent<Stepper>();
+        var w = new GameObject("w").AddComponent<Waiter>();
+        p.Invoke("Tick", 0.1f);
+        var forever = s.StartRoutine(s.Forever());
+        w.StartRoutine(w.WaitFor(forever));
+        rt.RunFrames(2);
+        Assert.True(p.IsInvoking("Tick"));
+        Assert.True(forever.isRunning);
+
+        EngineObject.Destroy(parent);
+        rt.RunFrames(1);
+        long destroyedAt = rt.frameCount;
+        Assert.False(p.IsInvoking("Tick"));
+        Assert.False(p.IsInvoking());
+        Assert.False(forever.isRunning);
+        rt.RunFrames(20);
+        Assert.Equal(0, p.ticks);
+        Assert.Equal(destroyedAt + 1, w.resumedAt);
     }
 
     [Theory]
