@@ -77,7 +77,14 @@ public class Bullet : Component
         if (autoRotate && body != null)
         {
             var v = body.velocity;
-            if (v.X != 0f || v.Y != 0f) transform.rotation = MathF.Atan2(v.Y, v.X) * (180f / MathF.PI);
+            if (v.X != 0f || v.Y != 0f)
+            {
+                // Turning the transform moves the body too; skip turns too small to see.
+                float angle = MathF.Atan2(v.Y, v.X) * (180f / MathF.PI);
+                float delta = angle - transform.rotation;
+                delta -= 360f * MathF.Round(delta / 360f);
+                if (MathF.Abs(delta) > 0.75f) transform.rotation = angle;
+            }
         }
         if (pulsing)
         {
