@@ -10,22 +10,22 @@ namespace Stompede.Game.Art;
 /// </summary>
 public static class ArtLibrary
 {
-    private static Dictionary<string, SpriteSpec>? specs;
+    private static Dictionary<string, SpritePlan>? plans;
     private static readonly Dictionary<string, Sprite> Made = new(StringComparer.Ordinal);
     private static readonly object Gate = new();
 
-    private static Dictionary<string, SpriteSpec> Specs
+    private static Dictionary<string, SpritePlan> Plans
     {
         get
         {
-            if (specs != null) return specs;
-            var d = new Dictionary<string, SpriteSpec>(StringComparer.Ordinal);
+            if (plans != null) return plans;
+            var d = new Dictionary<string, SpritePlan>(StringComparer.Ordinal);
             WorldPainter.Register(d);
             PropPainter.Register(d);
             EnemyPainter.Register(d);
             ItemPainter.Register(d);
             UiPainter.Register(d);
-            return specs = d;
+            return plans = d;
         }
     }
 
@@ -36,7 +36,7 @@ public static class ArtLibrary
         {
             lock (Gate)
             {
-                var list = new List<string>(Specs.Keys);
+                var list = new List<string>(Plans.Keys);
                 list.Sort(StringComparer.Ordinal);
                 return list;
             }
@@ -45,7 +45,7 @@ public static class ArtLibrary
 
     public static bool Has(string name)
     {
-        lock (Gate) return Specs.ContainsKey(name);
+        lock (Gate) return Plans.ContainsKey(name);
     }
 
     /// <summary>The sprite of that name (its pixels are made when first asked for), or null for an unknown name.</summary>
@@ -54,8 +54,8 @@ public static class ArtLibrary
         lock (Gate)
         {
             if (Made.TryGetValue(name, out var s)) return s;
-            if (!Specs.TryGetValue(name, out var spec)) return null;
-            s = new Sprite(name, spec.size, spec.pivot, () => Render(spec));
+            if (!Plans.TryGetValue(name, out var plan)) return null;
+            s = new Sprite(name, plan.size, plan.pivot, () => Render(plan));
             Made[name] = s;
             return s;
         }
@@ -72,17 +72,17 @@ public static class ArtLibrary
     public static Sprite FarLayer(int area) => Get("far_" + AreaName(area))!;
     public static Sprite NearLayer(int area) => Get("near_" + AreaName(area))!;
 
-    internal static PixelBuffer Render(SpriteSpec spec)
+    internal static PixelBuffer Render(SpritePlan plan)
     {
-        int w = Math.Max(1, (int)MathF.Round(spec.size.X * spec.pixelsPerUnit));
-        int h = Math.Max(1, (int)MathF.Round(spec.size.Y * spec.pixelsPerUnit));
+        int w = Math.Max(1, (int)MathF.Round(plan.size.X * plan.pixelsPerUnit));
+        int h = Math.Max(1, (int)MathF.Round(plan.size.Y * plan.pixelsPerUnit));
         var c = new VectorCanvas(w, h);
         // Scale exactly to the rounded pixel size so tiles wrap without a gap.
-        float sx = w / spec.size.X, sy = h / spec.size.Y;
-        c.Transform = Matrix3x2.CreateScale(sx, -sy) * Matrix3x2.CreateTranslation(spec.pivot.X * w, (1 - spec.pivot.Y) * h);
-        spec.draw(c);
+        float sx = w / plan.size.X, sy = h / plan.size.Y;
+        c.Transform = Matrix3x2.CreateScale(sx, -sy) * Matrix3x2.CreateTranslation(plan.pivot.X * w, (1 - plan.pivot.Y) * h);
+        plan.draw(c);
         c.ResetTransform();
-        if (spec.shadow) ArtStyle.PartShadow(c, spec.pixelsPerUnit);
+        if (plan.shadow) ArtStyle.PartShadow(c, plan.pixelsPerUnit);
         return c.ToPixelBuffer();
     }
 }

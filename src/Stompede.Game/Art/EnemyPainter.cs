@@ -16,7 +16,7 @@ internal static class EnemyPainter
 
     private sealed record Person(ArtColor shirt, ArtColor pants, Hat hat, ArtColor hatColor, Gun gun, ArtColor skin, bool beard, bool vest);
 
-    public static void Register(Dictionary<string, SpriteSpec> s)
+    public static void Register(Dictionary<string, SpritePlan> s)
     {
         void Human(string name, Person p) => PropPainter.Add(s, name, 1.3f, 1.75f, 100, c => DrawPerson(c, p));
         Human("Poacher", new Person(ArtColor.Hex("#8a6b3e"), ArtColor.Hex("#4e5a34"), Hat.BushHat, ArtColor.Hex("#b49a62"), Gun.Shotgun, Skin, true, false));
@@ -42,10 +42,10 @@ internal static class EnemyPainter
         PropPainter.Add(s, "BattleWalker", 3.6f, 4.6f, 56, BattleWalker);
     }
 
-    private static void Flying(Dictionary<string, SpriteSpec> s, string name, float w, float h, float ppu, Action<VectorCanvas> draw)
+    private static void Flying(Dictionary<string, SpritePlan> s, string name, float w, float h, float ppu, Action<VectorCanvas> draw)
     {
         float m = PropPainter.Margin;
-        s[name] = new SpriteSpec(name, V(w + 2 * m, h + 2 * m), V(0.5f, 0.5f), ppu, draw);
+        s[name] = new SpritePlan(name, V(w + 2 * m, h + 2 * m), V(0.5f, 0.5f), ppu, draw);
     }
 
     // ------------------------------------------------------------ humans

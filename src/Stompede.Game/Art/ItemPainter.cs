@@ -8,13 +8,13 @@ namespace Stompede.Game.Art;
 /// </summary>
 internal static class ItemPainter
 {
-    private static void Centred(Dictionary<string, SpriteSpec> s, string name, float w, float h, float ppu, Action<VectorCanvas> draw, bool shadow = true)
+    private static void Centred(Dictionary<string, SpritePlan> s, string name, float w, float h, float ppu, Action<VectorCanvas> draw, bool shadow = true)
     {
         float m = PropPainter.Margin;
-        s[name] = new SpriteSpec(name, V(w + 2 * m, h + 2 * m), V(0.5f, 0.5f), ppu, draw, shadow);
+        s[name] = new SpritePlan(name, V(w + 2 * m, h + 2 * m), V(0.5f, 0.5f), ppu, draw, shadow);
     }
 
-    public static void Register(Dictionary<string, SpriteSpec> s)
+    public static void Register(Dictionary<string, SpritePlan> s)
     {
         // Pieces of broken buildings and vehicles.
         Centred(s, "piece_wood", 0.8f, 0.3f, 100, c => Plank(c, ArtColor.Hex("#b07a44")));

@@ -9,17 +9,17 @@ internal static class PropPainter
     public const float Margin = 0.08f;
 
     /// <summary>Adds a picture drawn with its base centre at the origin within w x h units.</summary>
-    public static void Add(Dictionary<string, SpriteSpec> specs, string name, float w, float h, float ppu, Action<VectorCanvas> draw)
+    public static void Add(Dictionary<string, SpritePlan> plans, string name, float w, float h, float ppu, Action<VectorCanvas> draw)
     {
         float fw = w + 2 * Margin, fh = h + 2 * Margin;
-        specs[name] = new SpriteSpec(name, V(fw, fh), V(0.5f, Margin / fh), ppu, draw);
+        plans[name] = new SpritePlan(name, V(fw, fh), V(0.5f, Margin / fh), ppu, draw);
     }
 
     private static readonly AreaPalette Swamp = AreaPalette.Swamp;
     private static readonly AreaPalette Mountain = AreaPalette.Mountain;
     private static readonly AreaPalette City = AreaPalette.City;
 
-    public static void Register(Dictionary<string, SpriteSpec> s)
+    public static void Register(Dictionary<string, SpritePlan> s)
     {
         Add(s, "prop_cypress", 3.2f, 5.5f, 64, c => WorldPainter.Cypress(c, 0, 0, 5.4f, Swamp.foliage, Ink));
         Add(s, "prop_reeds", 1.3f, 1.4f, 80, Reeds);

@@ -11,17 +11,17 @@ internal static class UiPainter
 {
     public const float PixelsPerUnit = 100f;
 
-    private static void Ui(Dictionary<string, SpriteSpec> s, string name, float w, float h, Action<VectorCanvas> draw, bool shadow = true)
+    private static void Ui(Dictionary<string, SpritePlan> s, string name, float w, float h, Action<VectorCanvas> draw, bool shadow = true)
     {
         const float m = 0.12f;
-        s[name] = new SpriteSpec(name, V(w + 2 * m, h + 2 * m), V(0.5f, 0.5f), PixelsPerUnit, draw, shadow);
+        s[name] = new SpritePlan(name, V(w + 2 * m, h + 2 * m), V(0.5f, 0.5f), PixelsPerUnit, draw, shadow);
     }
 
     private static readonly ArtColor ButtonFace = ArtColor.Hex("#ffb52e");
     private static readonly ArtColor PanelFace = ArtColor.Hex("#fff6e0");
     private static readonly ArtColor IconFace = ArtColor.White;
 
-    public static void Register(Dictionary<string, SpriteSpec> s)
+    public static void Register(Dictionary<string, SpritePlan> s)
     {
         Ui(s, "ui_button_normal", 3.6f, 1.1f, c => Button(c, 3.6f, 1.1f, ButtonFace, 0.1f, 0f));
         Ui(s, "ui_button_hover", 3.6f, 1.1f, c => Button(c, 3.6f, 1.1f, ButtonFace.Lighter(0.25f), 0.1f, 0f));
@@ -31,7 +31,7 @@ internal static class UiPainter
         Ui(s, "ui_button_round_pressed", 1.6f, 1.6f, c => RoundButton(c, 0.75f, ArtColor.Hex("#3fa9f5").Darker(0.15f), 0.02f));
         Ui(s, "ui_panel", 8f, 6f, c => Panel(c, 8f, 6f));
         // Low-health warning: clear in the middle, red towards the edges; drawn small and stretched over the screen.
-        s["ui_vignette"] = new SpriteSpec("ui_vignette", V(19.2f, 10.8f), V(0.5f, 0.5f), 20f, c =>
+        s["ui_vignette"] = new SpritePlan("ui_vignette", V(19.2f, 10.8f), V(0.5f, 0.5f), 20f, c =>
         {
             c.Save();
             c.Scale(1f, 0.5625f);

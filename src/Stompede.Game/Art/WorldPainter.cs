@@ -8,19 +8,19 @@ internal static class WorldPainter
 {
     public const float TileWidth = 4f;
 
-    public static void Register(Dictionary<string, SpriteSpec> specs)
+    public static void Register(Dictionary<string, SpritePlan> plans)
     {
         foreach (var p in AreaPalette.All)
         {
             var pal = p;
             string a = p.name;
-            specs["ground_" + a + "_top"] = new SpriteSpec("ground_" + a + "_top", V(TileWidth, 1.25f), V(0f, 1f / 1.25f), 64, c => GroundTop(c, pal), false, true);
-            specs["ground_" + a + "_fill"] = new SpriteSpec("ground_" + a + "_fill", V(TileWidth, TileWidth), V(0f, 0f), 64, c => GroundFill(c, pal, 0f), false, true);
-            specs["ground_" + a + "_block"] = new SpriteSpec("ground_" + a + "_block", V(TileWidth, 3.25f), V(0.5f, 3f / 3.25f), 64, c => Block(c, pal), false, true);
-            specs["platform_" + a] = new SpriteSpec("platform_" + a, V(3.1f, 0.95f), V(0.5f, 0.7f / 0.95f), 80, c => Platform(c, pal));
-            specs["sky_" + a] = new SpriteSpec("sky_" + a, V(32f, 18f), V(0.5f, 0f), 32, c => Sky(c, pal), false);
-            specs["far_" + a] = new SpriteSpec("far_" + a, V(32f, 7f), V(0f, 0f), 32, c => Far(c, pal), false, true);
-            specs["near_" + a] = new SpriteSpec("near_" + a, V(32f, 6f), V(0f, 0f), 40, c => Near(c, pal), false, true);
+            plans["ground_" + a + "_top"] = new SpritePlan("ground_" + a + "_top", V(TileWidth, 1.25f), V(0f, 1f / 1.25f), 64, c => GroundTop(c, pal), false, true);
+            plans["ground_" + a + "_fill"] = new SpritePlan("ground_" + a + "_fill", V(TileWidth, TileWidth), V(0f, 0f), 64, c => GroundFill(c, pal, 0f), false, true);
+            plans["ground_" + a + "_block"] = new SpritePlan("ground_" + a + "_block", V(TileWidth, 3.25f), V(0.5f, 3f / 3.25f), 64, c => Block(c, pal), false, true);
+            plans["platform_" + a] = new SpritePlan("platform_" + a, V(3.1f, 0.95f), V(0.5f, 0.7f / 0.95f), 80, c => Platform(c, pal));
+            plans["sky_" + a] = new SpritePlan("sky_" + a, V(32f, 18f), V(0.5f, 0f), 32, c => Sky(c, pal), false);
+            plans["far_" + a] = new SpritePlan("far_" + a, V(32f, 7f), V(0f, 0f), 32, c => Far(c, pal), false, true);
+            plans["near_" + a] = new SpritePlan("near_" + a, V(32f, 6f), V(0f, 0f), 40, c => Near(c, pal), false, true);
         }
     }
 

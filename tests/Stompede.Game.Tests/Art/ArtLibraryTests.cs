@@ -98,8 +98,8 @@ public class ArtLibraryTests
     [Fact]
     public void PicturesAreDeterministic()
     {
-        var spec = new[] { "Tank", "ui_button_normal", "ground_Swamp_block" };
-        foreach (var n in spec)
+        var plan = new[] { "Tank", "ui_button_normal", "ground_Swamp_block" };
+        foreach (var n in plan)
         {
             var s = ArtLibrary.Get(n)!;
             var again = new Stompede.Engine.Sprite(n, s.size, s.pivot, () => throw new InvalidOperationException());
