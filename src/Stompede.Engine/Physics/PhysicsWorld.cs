@@ -62,6 +62,13 @@ public sealed class PhysicsWorld : IDisposable
     private AXf queryXf;
     private int queryMask;
     private List<Collider2D>? queryResults;
+    // A first-hit query keeps only the lowest id seen so far (no list, no sort) and skips the shape
+    // test of colliders that could not beat it.
+    private bool queryFirstOnly;
+    private Collider2D? queryFirst;
+    // The layers that some trigger is on, so queries for other layers skip the trigger list.
+    private int triggerLayers;
+    private bool triggerLayersDirty;
     private Collider2D? currentTrigger;
     private Fixture? currentFixture;
     private AXf triggerXf;
@@ -186,6 +193,7 @@ public sealed class PhysicsWorld : IDisposable
 
     internal void OnLayerChanged(GameObject go)
     {
+        triggerLayersDirty = true;
         var list = go.components;
         for (int i = 0; i < list.Count; i++)
             if (list[i] is Collider2D c && c.registered)
@@ -309,7 +317,7 @@ public sealed class PhysicsWorld : IDisposable
             if (c.isTrigger) c.host.Enabled = false;
             c.ownsHost = true;
             CreateFixtures(c, 0f);
-            if (c.isTrigger) { triggers.Add(c); c.listKind = (byte)ColliderList.Trigger; }
+            if (c.isTrigger) { triggers.Add(c); c.listKind = (byte)ColliderList.Trigger; triggerLayersDirty = true; }
             else { staticSolids.Add(c); c.listKind = (byte)ColliderList.StaticSolid; }
         }
         else
@@ -369,7 +377,7 @@ public sealed class PhysicsWorld : IDisposable
         {
             case ColliderList.StaticSolid: staticSolids.Remove(c); break;
             case ColliderList.ChildSolid: childSolids.Remove(c); break;
-            case ColliderList.Trigger: triggers.Remove(c); break;
+            case ColliderList.Trigger: triggers.Remove(c); triggerLayersDirty = true; break;
         }
         c.listKind = (byte)ColliderList.None;
     }
@@ -765,20 +773,52 @@ public sealed class PhysicsWorld : IDisposable
 
     internal Collider2D? OverlapCircleFirst(Vector2 point, float radius, int layerMask)
     {
-        OverlapCircle(point, radius, layerMask, queryScratch);
-        var first = queryScratch.Count > 0 ? queryScratch[0] : null;
-        queryScratch.Clear();
+        FlushChanges();
+        float r = MathF.Max(radius, 0f);
+        queryCircle.Radius = MathF.Max(r, 1e-6f);
+        queryXf = new AXf(new AVec2(point.X, point.Y), 0f);
+        queryMask = layerMask;
+        queryFirstOnly = true;
+        queryFirst = null;
+        var box = new AABB(new AVec2(point.X - r, point.Y - r), new AVec2(point.X + r, point.Y + r));
+        world.QueryAABB(overlapCallback, ref box);
+        OverlapTriggers(ref box);
+        queryFirstOnly = false;
+        var first = queryFirst;
+        queryFirst = null;
         return first;
+    }
+
+    /// <summary>Keeps a query hit: into the results, or as the first hit when it has the lowest id yet.</summary>
+    private void Report(Collider2D c)
+    {
+        if (queryFirstOnly) queryFirst = c;
+        else queryResults!.Add(c);
+    }
+
+    /// <summary>In a first-hit query, whether c cannot be the answer (one with a lower id was already found).</summary>
+    private bool Beaten(Collider2D c) => queryFirstOnly && queryFirst != null && queryFirst.id <= c.id;
+
+    private int TriggerLayers()
+    {
+        if (triggerLayersDirty)
+        {
+            int mask = 0;
+            for (int i = 0; i < triggers.Count; i++) mask |= 1 << triggers[i].gameObject.layer;
+            triggerLayers = mask;
+            triggerLayersDirty = false;
+        }
+        return triggerLayers;
     }
 
     /// <summary>The triggers that the query circle overlaps (they are not in Aether's broad phase).</summary>
     private void OverlapTriggers(ref AABB box)
     {
-        if (!queriesHitTriggers) return;
+        if (!queriesHitTriggers || (queryMask & TriggerLayers()) == 0) return;
         for (int i = 0; i < triggers.Count; i++)
         {
             var c = triggers[i];
-            if (c.host == null || !c.registered || (queryMask & (1 << c.gameObject.layer)) == 0) continue;
+            if (c.host == null || !c.registered || (queryMask & (1 << c.gameObject.layer)) == 0 || Beaten(c)) continue;
             c.host.GetTransform(out var xf);
             for (int f = 0; f < c.fixtures.Count; f++)
             {
@@ -786,7 +826,7 @@ public sealed class PhysicsWorld : IDisposable
                 shape.ComputeAABB(out var fb, ref xf, 0);
                 if (!AABB.TestOverlap(ref fb, ref box)) continue;
                 if (!ShapeBaker.Overlaps(queryCircle, ref queryXf, shape, ref xf)) continue;
-                queryResults!.Add(c);
+                Report(c);
                 break;
             }
         }
@@ -796,10 +836,10 @@ public sealed class PhysicsWorld : IDisposable
     {
         if (f.Tag is not Collider2D c || !c.registered) return true;
         if (c.isTrigger && !queriesHitTriggers) return true;
-        if ((queryMask & (1 << c.gameObject.layer)) == 0) return true;
+        if ((queryMask & (1 << c.gameObject.layer)) == 0 || Beaten(c)) return true;
         f.Body.GetTransform(out var xf);
         if (!ShapeBaker.Overlaps(queryCircle, ref queryXf, f.Shape, ref xf)) return true;
-        queryResults!.Add(c);
+        Report(c);
         return true;
     }
 

@@ -78,6 +78,24 @@ public class QueryTests
     }
 
     [Fact]
+    public void FirstHitFollowsTriggersAcrossLayerChangesAndKeepsTheLowestId()
+    {
+        using var rt = WithLayers();
+        int enemy = LayerMask.GetMask("Enemy"), ground = LayerMask.GetMask("Ground");
+        var zone = Scene.Box("zone", 0, 0, 2, 2, trigger: true);
+        var floor = OnLayer(Scene.Box("floor", 0, 0, 1, 1), 8);
+        Assert.Null(Physics2D.OverlapCircle(Vector2.Zero, 0.2f, enemy));
+        OnLayer(zone, 9);
+        Assert.Same(zone.Col(), Physics2D.OverlapCircle(Vector2.Zero, 0.2f, enemy));
+        OnLayer(zone, 8);
+        Assert.Null(Physics2D.OverlapCircle(Vector2.Zero, 0.2f, enemy));
+        // Both on the ground layer: the older trigger is the first hit even though the solid is found first.
+        Assert.Same(zone.Col(), Physics2D.OverlapCircle(Vector2.Zero, 0.2f, ground));
+        zone.SetActive(false);
+        Assert.Same(floor.Col(), Physics2D.OverlapCircle(Vector2.Zero, 0.2f, ground));
+    }
+
+    [Fact]
     public void NewColliderIsQueryableAtOnceAndKeepsItsIdOrder()
     {
         using var rt = new EngineRuntime(EngineOptions.ForTests());
