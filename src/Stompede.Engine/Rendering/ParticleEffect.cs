@@ -57,6 +57,9 @@ public sealed class ParticleEffect : Renderer
     private float emitCarry;
     private bool emittingFlag;
     private uint rng;
+    // Colour and size over life are worked out only when someone reads the particles (the drawer,
+    // once a frame): headless runs never pay for them.
+    private bool looksStale;
 
     public int particleCount => alive;
     /// <summary>Emitting, or particles still alive.</summary>
@@ -67,8 +70,15 @@ public sealed class ParticleEffect : Renderer
     /// <summary>Particles refused because the pool was full.</summary>
     public long droppedCount { get; private set; }
 
-    /// <summary>The live particles; read-only for drawing and tests.</summary>
-    public ReadOnlySpan<Particle> particles => pool.AsSpan(0, alive);
+    /// <summary>The live particles, colour and size brought up to date; read-only for drawing and tests.</summary>
+    public ReadOnlySpan<Particle> particles
+    {
+        get
+        {
+            if (looksStale) RefreshLooks();
+            return pool.AsSpan(0, alive);
+        }
+    }
 
     public override void Awake()
     {
@@ -160,24 +170,42 @@ public sealed class ParticleEffect : Renderer
 
     private void Age(float dt)
     {
-        int i = 0;
+        int n = alive;
+        if (n == 0) return;
+        var live = pool.AsSpan(0, n);
         float damp = drag > 0f ? MathF.Max(0f, 1f - drag * dt) : 1f;
-        while (i < alive)
+        var pull = gravity * dt;
+        int i = 0;
+        while (i < n)
         {
-            ref var p = ref pool[i];
+            ref var p = ref live[i];
             p.age += dt;
             if (p.age >= p.lifetime)
             {
-                pool[i] = pool[--alive]; // order is not kept; particles are not told apart
+                live[i] = live[--n]; // order is not kept; particles are not told apart
                 continue;
             }
-            p.velocity = (p.velocity + gravity * dt) * damp;
+            p.velocity = (p.velocity + pull) * damp;
             p.position += p.velocity * dt;
             p.rotation += p.angularVelocity * dt;
-            float t = p.age / p.lifetime;
-            p.color = colorOverLifetime != null ? p.startColor * colorOverLifetime.Evaluate(t) : p.startColor;
-            p.size = sizeOverLifetime != null ? p.startSize * sizeOverLifetime.Evaluate(t) : p.startSize;
             i++;
+        }
+        alive = n;
+        looksStale = true;
+    }
+
+    private void RefreshLooks()
+    {
+        looksStale = false;
+        var live = pool.AsSpan(0, alive);
+        var colors = colorOverLifetime;
+        var sizes = sizeOverLifetime;
+        for (int i = 0; i < live.Length; i++)
+        {
+            ref var p = ref live[i];
+            float t = p.age / p.lifetime;
+            p.color = colors != null ? p.startColor * colors.Evaluate(t) : p.startColor;
+            p.size = sizes != null ? p.startSize * sizes.Evaluate(t) : p.startSize;
         }
     }
 
@@ -220,8 +248,7 @@ public sealed class ParticleEffect : Renderer
         p.rotation = startRotation.At(Next());
         p.angularVelocity = angularVelocity.At(Next());
         p.startColor = startColorAlt is { } alt ? Color.Lerp(startColor, alt, Next()) : startColor;
-        p.color = colorOverLifetime != null ? p.startColor * colorOverLifetime.Evaluate(0f) : p.startColor;
-        p.size = sizeOverLifetime != null ? p.startSize * sizeOverLifetime.Evaluate(0f) : p.startSize;
+        looksStale = true;
     }
 
     /// <summary>0..1 from the effect's own generator, so effects never disturb the game's seeded numbers.</summary>
