@@ -118,7 +118,7 @@ public class Bullet : Component
         float r = damage.Apply(target);
         if (r <= -1f) return false;
         var effect = r > 0f ? hitEffect : weakHitEffect;
-        if (effect != null) Instantiate(effect, transform.position, transform.rotation, null);
+        if (effect != null) HitEffectThrottle.Spawn(effect, transform.position, transform.rotation);
         return true;
     }
 

@@ -50,6 +50,26 @@ public class ProjectileTests
         Assert.Equal(first == "armoured" ? 1 : 0, weakFx.count);
     }
 
+    [Theory]
+    // height of the second shot, hit effects built: shots landing together on one spot share one effect
+    [InlineData(0f, 1)]
+    [InlineData(0.4f, 2)]
+    public void Shots_landing_together_on_one_spot_share_their_hit_effect(float secondY, int effects)
+    {
+        using var rt = new EngineRuntime(EngineOptions.ForTests());
+        var target = CombatRig.Unit("target", Affinity.Enemy, 2f);
+        var fx = new EffectProbe("spark");
+        var shot = CombatRig.Projectile<Bullet>("spike", 10f, 0, Right, b => b.hitEffect = fx.template);
+        var first = CombatRig.Launcher(shot);
+        var second = CombatRig.Launcher(shot, 0f, secondY);
+        rt.Steps(1);
+        first.Execute();
+        second.Execute();
+        rt.Steps(30);
+        Assert.Equal(80f, target.hp);
+        Assert.Equal(effects, fx.count);
+    }
+
     [Fact]
     public void An_inert_projectile_hurts_nothing()
     {
