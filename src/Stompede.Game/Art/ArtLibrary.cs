@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Stompede.Engine;
 
@@ -11,7 +12,8 @@ namespace Stompede.Game.Art;
 public static class ArtLibrary
 {
     private static Dictionary<string, SpritePlan>? plans;
-    private static readonly Dictionary<string, Sprite> Made = new(StringComparer.Ordinal);
+    // Read without the gate: effects ask for their pictures every time one is built.
+    private static readonly ConcurrentDictionary<string, Sprite> Made = new(StringComparer.Ordinal);
     private static readonly object Gate = new();
 
     private static Dictionary<string, SpritePlan> Plans
@@ -51,6 +53,7 @@ public static class ArtLibrary
     /// <summary>The sprite of that name (its pixels are made when first asked for), or null for an unknown name.</summary>
     public static Sprite? Get(string name)
     {
+        if (Made.TryGetValue(name, out var known)) return known;
         lock (Gate)
         {
             if (Made.TryGetValue(name, out var s)) return s;
