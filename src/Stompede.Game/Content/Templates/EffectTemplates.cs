@@ -33,6 +33,8 @@ public static class EffectTemplates
     private static readonly Color Ember = Color.FromHex("#ff7a2a");
     private static readonly Color DustTint = Color.FromHex("#d9c8a6");
     private static readonly Color SmokeTint = Color.FromHex("#6d6f78");
+    // Gradients never change once made, so every burst shares this one instead of building its own.
+    private static readonly Gradient FadeOut = Gradient.Fade(Color.white);
 
     public static void RegisterAll(TemplateRegistry r)
     {
@@ -143,7 +145,7 @@ public static class EffectTemplates
         p.gravity = new Vector2(0f, gravity);
         p.shapeSpread = 360f;
         p.startRotation = new FloatRange(0f, 360f);
-        p.colorOverLifetime = Gradient.Fade(Color.white);
+        p.colorOverLifetime = FadeOut;
         p.sortingOrder = SortingOrder;
         return p;
     }
