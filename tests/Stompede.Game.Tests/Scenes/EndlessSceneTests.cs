@@ -121,4 +121,38 @@ public class EndlessSceneTests
         }
         rt.RunFrames(2);
     }
+
+    [Fact]
+    public void EscapePausesTheRunAndResumesIt()
+    {
+        using var rt = Start(Area.Swamp, 0);
+        rt.RunFrames(60);
+        long f = rt.frameCount;
+        rt.inputSource = new ScriptedInput().Tap(Key.Escape, f + 2).Tap(Key.Escape, f + 40);
+        rt.RunFrames(10);
+        Assert.Equal(0f, rt.timeScale);
+        Assert.True(GameMaster.instance!.gamePaused);
+        float clock = GameMaster.instance.gameTime;
+        rt.RunFrames(20);
+        Assert.Equal(clock, GameMaster.instance.gameTime);
+        rt.RunFrames(20);
+        Assert.Equal(1f, rt.timeScale);
+        Assert.False(GameMaster.instance.gamePaused);
+    }
+
+    [Fact]
+    public void LeavingForAMenuThatIsNotBuiltYetStartsTheGameSceneAgain()
+    {
+        using var rt = Start(Area.Swamp, 0);
+        Stompede.Game.Content.Ui.SceneChangerBuilder.EnsureCreated();
+        rt.RunFrames(30);
+        var first = GameMaster.instance!;
+        first.Shop();
+        rt.RunFrames(120);
+        Assert.False(EngineObject.IsAlive(first));
+        Assert.NotNull(GameMaster.instance);
+        Assert.Equal(EndlessScene.Name, rt.scenes.activeScene);
+        Assert.True(rt.log.Contains("\"Upgrades\" scene is not in this build yet", LogLevel.Info));
+        Assert.Equal(0, rt.log.Count(LogLevel.Error));
+    }
 }
