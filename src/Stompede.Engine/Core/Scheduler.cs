@@ -79,10 +79,13 @@ internal sealed class Scheduler
         int count = invokes.Count;
         // One pass picks what is due; only those are ordered, so a long list of waiting calls costs one scan.
         dueOrder.Clear();
+        // Whether the list needs compacting afterwards: only when a call ran or was dropped.
+        bool stale = false;
         for (int i = 0; i < count; i++)
         {
             var p = invokes[i];
-            if (!p.cancelled && p.due <= now) InsertDue(i, 0);
+            if (p.cancelled || p.target.destroyed) stale = true;
+            else if (p.due <= now) InsertDue(i, 0);
         }
         for (int k = 0; k < dueOrder.Count; k++)
         {
@@ -98,8 +101,8 @@ internal sealed class Scheduler
             // A short repeat may fall due again in this same frame, in its turn among the rest.
             if (!invokes[best].cancelled && invokes[best].due <= now) InsertDue(best, k + 1);
         }
+        if (stale || dueOrder.Count > 0) invokes.RemoveAll(static p => p.cancelled || p.target.destroyed);
         dueOrder.Clear();
-        invokes.RemoveAll(static p => p.cancelled || p.target.destroyed);
 
         for (int i = destroys.Count - 1; i >= 0; i--)
         {
