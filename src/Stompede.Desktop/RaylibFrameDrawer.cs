@@ -61,6 +61,8 @@ internal sealed class RaylibFrameDrawer : IFrameDrawer, IDisposable
 
         var cam = registry.mainCamera;
         var renderers = registry.GetSortedRenderers();
+        // The interface's draw list is built once a frame: the warm-up and the interface pass both read it.
+        registry.ui.Build();
         warmUp.Run(registry, renderers);
         if (cam != null) SetView(cam, lb);
         bool maskReady = cam != null && PrepareMasks(registry, renderers, sw, sh);
@@ -265,7 +267,6 @@ internal sealed class RaylibFrameDrawer : IFrameDrawer, IDisposable
     private void DrawInterface(RenderRegistry registry, Letterbox lb)
     {
         var ui = registry.ui;
-        ui.Build();
         for (int i = 0; i < ui.itemCount; i++)
         {
             ref readonly var it = ref ui[i];

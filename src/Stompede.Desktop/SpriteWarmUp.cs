@@ -35,8 +35,7 @@ internal sealed class SpriteWarmUp
                 case ParticleEffect pe when pe.isVisible: Add(pe.sprite); break;
             }
         }
-        var ui = registry.ui;
-        ui.Build();
+        var ui = registry.ui; // built by the drawer this frame
         for (int i = 0; i < ui.itemCount; i++)
             if (ui[i].graphic is Image img) Add(img.sprite);
         if (pending.Count < ParallelFrom) return;
