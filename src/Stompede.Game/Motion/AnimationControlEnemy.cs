@@ -1,7 +1,4 @@
-using System.Numerics;
 using Stompede.Engine;
-using Stompede.Game.Core;
-using Stompede.Game.Skills;
 
 namespace Stompede.Game.Motion;
 
@@ -9,56 +6,15 @@ namespace Stompede.Game.Motion;
 /// Writes an enemy's animation parameters. Enemies face the player, against the world's x, so the
 /// horizontal speed is written negated: running at the player reads as running forward.
 /// </summary>
-public sealed class AnimationControlEnemy : Component
+public sealed class AnimationControlEnemy : ActorAnimationControl
 {
-    public Animator? anim;
     public EnemyBasicAI? ai;
-    public UnitBase? unit;
-    public Rigidbody2D? body;
-    public GroundChecker? onGroundChk;
-    public Skill? attack1;
-    public Skill? attack2;
 
     public override void Start()
     {
-        if (body == null) body = GetComponent<Rigidbody2D>();
+        base.Start();
         if (ai == null) ai = GetComponent<EnemyBasicAI>();
-        if (unit == null) unit = GetComponent<UnitBase>();
-        if (unit != null)
-        {
-            unit.OnDeath.AddListener(Dead);
-            unit.OnTakeDamage.AddListener(TakeDamage);
-        }
-        attack1?.OnUse.AddListener(Attack1);
-        attack2?.OnUse.AddListener(Attack2);
     }
 
-    public override void OnDestroy()
-    {
-        if (unit != null)
-        {
-            unit.OnDeath.RemoveListener(Dead);
-            unit.OnTakeDamage.RemoveListener(TakeDamage);
-        }
-        attack1?.OnUse.RemoveListener(Attack1);
-        attack2?.OnUse.RemoveListener(Attack2);
-    }
-
-    public override void Update()
-    {
-        if (anim == null) return;
-        if (IsAlive(body))
-        {
-            Vector2 v = body!.velocity;
-            anim.SetBool(AnimatorParams.IsMoving, MathF.Abs(v.X) > AnimatorParams.MovingThreshold);
-            anim.SetFloat(AnimatorParams.XSpeed, -v.X);
-            anim.SetFloat(AnimatorParams.YSpeed, v.Y);
-        }
-        if (onGroundChk != null) anim.SetBool(AnimatorParams.OnGround, onGroundChk.onGround);
-    }
-
-    public void Dead() => anim?.SetBool(AnimatorParams.IsDead, true);
-    public void Attack1() => anim?.SetTrigger(AnimatorParams.Attack1);
-    public void Attack2() => anim?.SetTrigger(AnimatorParams.Attack2);
-    public void TakeDamage(Damage damage) => anim?.SetTrigger(AnimatorParams.TakeDamage);
+    protected override float ForwardSpeed(float worldXSpeed) => -worldXSpeed;
 }

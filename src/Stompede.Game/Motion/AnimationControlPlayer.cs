@@ -1,67 +1,26 @@
-using System.Numerics;
 using Stompede.Engine;
 using Stompede.Game.Core;
-using Stompede.Game.Skills;
 
 namespace Stompede.Game.Motion;
 
 /// <summary>Writes the player's animation parameters from its motion, skills and unit events.</summary>
-public sealed class AnimationControlPlayer : Component
+public sealed class AnimationControlPlayer : ActorAnimationControl
 {
-    public Animator? anim;
     public PlayerController? uc;
-    public UnitBase? unit;
-    public Rigidbody2D? body;
-    public GroundChecker? onGroundChk;
-    public Skill? attack1;
-    public Skill? attack2;
     /// <summary>Least raw damage of a hit that plays the hurt animation.</summary>
     public float hurtAnimThreshold;
 
     public override void Start()
     {
-        if (body == null) body = GetComponent<Rigidbody2D>();
+        base.Start();
         if (uc == null) uc = GetComponent<PlayerController>();
-        if (unit == null) unit = GetComponent<UnitBase>();
-        if (unit != null)
-        {
-            unit.OnDeath.AddListener(Dead);
-            unit.OnTakeDamage.AddListener(TakeDamage);
-        }
-        attack1?.OnUse.AddListener(Attack1);
-        attack2?.OnUse.AddListener(Attack2);
     }
 
-    public override void OnDestroy()
-    {
-        if (unit != null)
-        {
-            unit.OnDeath.RemoveListener(Dead);
-            unit.OnTakeDamage.RemoveListener(TakeDamage);
-        }
-        attack1?.OnUse.RemoveListener(Attack1);
-        attack2?.OnUse.RemoveListener(Attack2);
-    }
+    protected override float ForwardSpeed(float worldXSpeed) => worldXSpeed;
 
-    public override void Update()
-    {
-        if (anim == null) return;
-        if (IsAlive(body))
-        {
-            Vector2 v = body!.velocity;
-            anim.SetBool(AnimatorParams.IsMoving, MathF.Abs(v.X) > AnimatorParams.MovingThreshold);
-            anim.SetFloat(AnimatorParams.XSpeed, v.X);
-            anim.SetFloat(AnimatorParams.YSpeed, v.Y);
-        }
-        if (onGroundChk != null) anim.SetBool(AnimatorParams.OnGround, onGroundChk.onGround);
-    }
-
-    public void Dead() => anim?.SetBool(AnimatorParams.IsDead, true);
-    public void Attack1() => anim?.SetTrigger(AnimatorParams.Attack1);
-    public void Attack2() => anim?.SetTrigger(AnimatorParams.Attack2);
     public void Jump() => anim?.SetTrigger(AnimatorParams.Jump);
 
-    public void TakeDamage(Damage damage)
+    public override void TakeDamage(Damage damage)
     {
         if (damage.damage >= hurtAnimThreshold) anim?.SetTrigger(AnimatorParams.TakeDamage);
     }
