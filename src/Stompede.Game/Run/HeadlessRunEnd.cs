@@ -12,6 +12,8 @@ public sealed class HeadlessRunEnd
     private readonly bool soak;
     private int runsFinished;
     private long shownAt = -1;
+    private GameOverServant? servant;
+    private int servantScene = -1;
 
     public HeadlessRunEnd(bool soak) { this.soak = soak; }
 
@@ -21,8 +23,13 @@ public sealed class HeadlessRunEnd
     public bool AfterFrame()
     {
         var rt = EngineRuntime.Current;
-        var servant = rt.FindFirst<GameOverServant>();
-        if (servant == null || !servant.screensShown) { shownAt = -1; return false; }
+        // Looked up once per scene load, not every frame.
+        if (servantScene != rt.scenes.loadCount)
+        {
+            servantScene = rt.scenes.loadCount;
+            servant = rt.FindFirst<GameOverServant>();
+        }
+        if (servant == null || !EngineObject.IsAlive(servant) || !servant.screensShown) { shownAt = -1; return false; }
         if (shownAt < 0) shownAt = rt.frameCount;
         // Give the panels a moment, as a player reading them would.
         if (rt.frameCount - shownAt < 30) return false;

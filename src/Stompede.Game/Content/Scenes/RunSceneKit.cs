@@ -63,6 +63,7 @@ public static class RunSceneKit
         var sky = new GameObject("Sky", null, Vector3.Zero);
         var skyLayer = sky.AddComponent<ParallaxLayer>();
         skyLayer.follow = 1f;
+        skyLayer.cameraTransform = rig.root.transform;
         skyLayer.tileWidth = 1000f;
         skyLayer.baseY = -CameraSize - 0.5f;
         var skyRenderer = sky.AddComponent<SpriteRenderer>();
@@ -72,6 +73,7 @@ public static class RunSceneKit
         var far = new GameObject("FarLayer", null, Vector3.Zero);
         var farLayer = far.AddComponent<ParallaxLayer>();
         farLayer.follow = 0.85f;
+        farLayer.cameraTransform = rig.root.transform;
         farLayer.tileWidth = 32f;
         farLayer.baseY = -4.5f;
         for (int i = -1; i <= 1; i++)
