@@ -213,7 +213,8 @@ public static class WorldTemplates
     private static Color BottomColour(Sprite picture)
     {
         var px = picture.GetPixels();
-        int row = (px.height - 2) * px.width * 4, r = 0, g = 0, b = 0, n = 0;
+        // A little above the very bottom, past any rim line drawn along the edge.
+        int row = (int)(px.height * 0.9f) * px.width * 4, r = 0, g = 0, b = 0, n = 0;
         for (int x = 0; x < px.width; x += 8)
         {
             int i = row + x * 4;
