@@ -156,6 +156,8 @@ public sealed class PhysicsWorld : IDisposable
         }
         ReturnBody(rb.body);
         rb.body = null;
+        rb.free = false;
+        rb.freeForce = default;
         rb.hasMoveTarget = rb.hasRotationTarget = false;
         bodiesRemoved = true; // see CompactBodies
         structureVersion++;
@@ -418,13 +420,16 @@ public sealed class PhysicsWorld : IDisposable
         var b = rb.body;
         if (b == null) return;
         float area = 0f;
+        int solids = 0;
         var list = rb.colliders;
         for (int i = 0; i < list.Count; i++)
         {
             if (list[i].ownsHost) continue;
             var fx = list[i].fixtures;
+            solids += fx.Count;
             for (int f = 0; f < fx.Count; f++) area += fx[f].Shape.MassData.Area;
         }
+        SetFree(rb, b, solids == 0 && b.BodyType != BodyType.Static);
         if (area > 1e-9f)
         {
             float density = rb.mass / area;
@@ -451,6 +456,7 @@ public sealed class PhysicsWorld : IDisposable
         lastStepDt = dt;
         PreStep(dt);
         world.Step(dt);
+        StepFreeBodies(dt);
         PostStep();
         FollowTriggers();
         CollectCollisions();
@@ -495,7 +501,8 @@ public sealed class PhysicsWorld : IDisposable
             if (gs != 1f && b.BodyType == BodyType.Dynamic && b.Awake)
             {
                 float k = (gs - 1f) * b.Mass;
-                b.ApplyForce(new AVec2(g.X * k, g.Y * k));
+                if (rb.free) rb.freeForce += new Vector2(g.X * k, g.Y * k);
+                else b.ApplyForce(new AVec2(g.X * k, g.Y * k));
             }
         }
 
@@ -593,6 +600,86 @@ public sealed class PhysicsWorld : IDisposable
             for (var e = host.ContactList; e != null; e = e.Next) e.Other.Awake = true;
         }
         else host.SetTransformIgnoreContacts(ref pos, angle);
+    }
+
+    /// <summary>
+    /// A moving body without solid shapes (a projectile whose colliders are all triggers) makes no
+    /// contacts, so all Aether would do with it is integrate it, as an island of its own, every step.
+    /// Such a body is stepped by <see cref="StepFreeBodies"/> instead; its Aether body stays switched
+    /// off and keeps its pose, velocities and sleep state, so everything that reads them is unchanged.
+    /// </summary>
+    private static void SetFree(Rigidbody2D rb, Body b, bool free)
+    {
+        if (rb.free == free) return;
+        rb.free = free;
+        b.Enabled = !free;
+        if (!free && rb.freeForce != Vector2.Zero)
+        {
+            b.ApplyForce(ShapeBaker.ToAether(rb.freeForce));
+            rb.freeForce = default;
+        }
+        rb.freeSleepTime = 0f;
+    }
+
+    /// <summary>
+    /// The step of a body without solid shapes, as Aether steps a lone body: velocity from gravity and
+    /// the step's forces (no inertia: torques do nothing), damping, the largest move and turn of one
+    /// step, position, then falling asleep after resting for a while.
+    /// </summary>
+    private void StepFreeBodies(float h)
+    {
+        var g = world.Gravity;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            if (!rb.free) continue;
+            var b = rb.body;
+            if (b == null) continue;
+            var force = rb.freeForce;
+            rb.freeForce = default;
+            if (!b.Awake) { rb.freeSleepTime = 0f; continue; }
+            var v = b.LinearVelocity;
+            float w = b.AngularVelocity;
+            if (b.BodyType == BodyType.Dynamic)
+            {
+                float invMass = b.Mass > 0f ? 1f / b.Mass : 0f;
+                v.X += h * (g.X + invMass * force.X);
+                v.Y += h * (g.Y + invMass * force.Y);
+                float ld = Math.Clamp(1f - h * b.LinearDamping, 0f, 1f);
+                v.X *= ld;
+                v.Y *= ld;
+                w *= Math.Clamp(1f - h * b.AngularDamping, 0f, 1f);
+            }
+            float tx = h * v.X, ty = h * v.Y;
+            float t2 = tx * tx + ty * ty;
+            if (t2 > nkast.Aether.Physics2D.Settings.MaxTranslationSquared)
+            {
+                float ratio = nkast.Aether.Physics2D.Settings.MaxTranslation / MathF.Sqrt(t2);
+                v.X *= ratio;
+                v.Y *= ratio;
+            }
+            float turn = h * w;
+            if (turn * turn > nkast.Aether.Physics2D.Settings.MaxRotationSquared)
+                w *= nkast.Aether.Physics2D.Settings.MaxRotation / MathF.Abs(turn);
+            var p = b.Position;
+            p.X += h * v.X;
+            p.Y += h * v.Y;
+            float angle = b.Rotation + h * w;
+            b.SetTransformIgnoreContacts(ref p, angle);
+            b.LinearVelocity = v;
+            b.AngularVelocity = w;
+
+            if (!nkast.Aether.Physics2D.Settings.AllowSleep || !b.SleepingAllowed) continue;
+            const float linTol = nkast.Aether.Physics2D.Settings.LinearSleepTolerance;
+            const float angTol = nkast.Aether.Physics2D.Settings.AngularSleepTolerance;
+            if (w * w > angTol * angTol || v.X * v.X + v.Y * v.Y > linTol * linTol) rb.freeSleepTime = 0f;
+            else rb.freeSleepTime += h;
+            if (rb.freeSleepTime >= nkast.Aether.Physics2D.Settings.TimeToSleep)
+            {
+                rb.freeSleepTime = 0f;
+                b.Awake = false;
+            }
+        }
     }
 
     private void PostStep()

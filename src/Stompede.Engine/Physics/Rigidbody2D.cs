@@ -41,6 +41,11 @@ public sealed class Rigidbody2D : Component
     internal bool hasMoveTarget, hasRotationTarget;
     internal Vector2 moveTarget, savedVelocity;
     internal float rotationTarget, savedAngularVelocity;
+    // Stepped by the engine, not by Aether (no solid shapes: see PhysicsWorld.SetFree), with the
+    // forces of the coming step and the time it has been resting.
+    internal bool free;
+    internal Vector2 freeForce;
+    internal float freeSleepTime;
 
     private PhysicsWorld world => gameObject.runtime.physics;
 
@@ -252,9 +257,24 @@ public sealed class Rigidbody2D : Component
     {
         world.FlushChanges(); // a body made this frame gets its shapes (centre of mass, inertia) first
         if (body == null || type != RigidbodyType2D.Dynamic) return;
+        if (free) { PushFree(force, mode); return; }
         var f = ShapeBaker.ToAether(force);
         if (mode == ForceMode2D.Impulse) body.ApplyLinearImpulse(ref f);
         else body.ApplyForce(ref f);
+    }
+
+    /// <summary>A push on a body that the engine steps: an impulse changes the velocity now, a force waits for the step.</summary>
+    private void PushFree(Vector2 force, ForceMode2D mode)
+    {
+        var b = body!;
+        b.Awake = true;
+        if (mode == ForceMode2D.Impulse)
+        {
+            float invMass = b.Mass > 0f ? 1f / b.Mass : 0f;
+            var v = b.LinearVelocity;
+            b.LinearVelocity = new nkast.Aether.Physics2D.Common.Vector2(v.X + invMass * force.X, v.Y + invMass * force.Y);
+        }
+        else freeForce += force;
     }
 
     /// <summary>Pushes at a world point; off the centre of mass this also turns the body.</summary>
@@ -262,6 +282,7 @@ public sealed class Rigidbody2D : Component
     {
         world.FlushChanges(); // a body made this frame gets its shapes (centre of mass, inertia) first
         if (body == null || type != RigidbodyType2D.Dynamic) return;
+        if (free) { PushFree(force, mode); return; } // no inertia: the push only moves it
         var f = ShapeBaker.ToAether(force);
         var p = ShapeBaker.ToAether(worldPoint);
         if (mode == ForceMode2D.Impulse) body.ApplyLinearImpulse(ref f, ref p);
@@ -273,6 +294,7 @@ public sealed class Rigidbody2D : Component
     {
         world.FlushChanges(); // a body made this frame gets its shapes (centre of mass, inertia) first
         if (body == null || type != RigidbodyType2D.Dynamic) return;
+        if (free) { body.Awake = true; return; } // no inertia to turn
         if (mode == ForceMode2D.Impulse) body.ApplyAngularImpulse(torque);
         else body.ApplyTorque(torque);
     }

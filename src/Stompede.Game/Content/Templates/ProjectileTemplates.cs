@@ -10,11 +10,12 @@ namespace Stompede.Game.Content.Templates;
 /// The enemies' projectiles. Their damage, blast radius and lifetime come from the launcher (the enemy's
 /// numbers in enemies.json); the template gives the flight, the push and the look. They fly on the
 /// EnemyHit layer, which meets the dinosaur and the ground but not each other, and go when they strike
-/// the ground.
+/// the ground. Their colliders are triggers: a shot hurts what it touches and shoves nothing, and a
+/// body without solid shapes is stepped by the engine itself, which keeps hundreds of shots cheap.
 /// </summary>
 public static class ProjectileTemplates
 {
-    /// <summary>Light, so a shot that strikes the dinosaur's body does not shove it about.</summary>
+    /// <summary>The shots' mass, which their launch impulses are scaled by.</summary>
     public const float Mass = 0.02f;
     public const int SortingOrder = 150;
     /// <summary>Homing shots are slow enough to be outrun or bitten out of the air.</summary>
@@ -49,7 +50,7 @@ public static class ProjectileTemplates
         body.freezeRotation = gravity == 0f;
         var col = go.AddComponent<CircleCollider2D>();
         col.radius = radius;
-        col.friction = 0f;
+        col.isTrigger = true;
         var gfx = new GameObject("gfx", go.transform, Vector3.Zero) { layer = GameLayers.EnemyHit };
         gfx.transform.localScale = new Vector3(scale, scale, 1f);
         var sr = gfx.AddComponent<SpriteRenderer>();

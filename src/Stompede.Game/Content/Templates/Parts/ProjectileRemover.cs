@@ -20,10 +20,17 @@ public sealed class ProjectileRemover : ObjectRemover
         base.DestroyObject();
     }
 
-    public override void OnCollisionEnter2D(Collision2D collision)
+    public override void OnCollisionEnter2D(Collision2D collision) => Strike(collision.rigidbody);
+
+    /// <summary>Shots fly as triggers: what stops them is a solid collider that is no unit (the ground, a prop).</summary>
+    public override void OnTriggerEnter2D(Collider2D other)
+    {
+        if (!other.isTrigger) Strike(other.attachedRigidbody);
+    }
+
+    private void Strike(Rigidbody2D? rb)
     {
         if (gone) return;
-        var rb = collision.rigidbody;
         if (rb != null && rb.gameObject.GetComponent<UnitBase>() != null) return;
         if (impactEffect != null) Instantiate(impactEffect, transform.position, 0f, null);
         DestroyObject();

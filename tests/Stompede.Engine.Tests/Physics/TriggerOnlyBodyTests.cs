@@ -1,0 +1,130 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Dynamics;
+using Stompede.Engine;
+using Xunit;
+using AVec2 = nkast.Aether.Physics2D.Common.Vector2;
+
+namespace Stompede.Engine.Tests.Physics;
+
+/// <summary>
+/// Bodies whose colliders are all triggers are stepped by the engine, not by Aether. They must move
+/// exactly as the same body would in Aether: gravity scale, launch impulses, forces, damping, the
+/// largest move of one step, spin and sleep.
+/// </summary>
+[Collection(Stompede.Engine.Tests.AllocationCollection.Name)]
+public class TriggerOnlyBodyTests
+{
+    private const float Dt = 0.02f;
+
+    public static TheoryData<string, RigidbodyType2D, float, float, float, float, float, float, float> Motions => new()
+    {
+        // name, type, mass, gravityScale, drag, vx, vy, spin (deg/s), force x each step
+        { "lobbed with an impulse", RigidbodyType2D.Dynamic, 0.02f, 0.6f, 0f, 0f, 0f, 0f, 0f },
+        { "gliding with drag and spin", RigidbodyType2D.Dynamic, 0.1f, 0f, 0.5f, 5f, 0f, 90f, 0f },
+        { "too fast for one step", RigidbodyType2D.Dynamic, 1f, 0f, 0f, 400f, 30f, 2000f, 0f },
+        { "pushed every step", RigidbodyType2D.Dynamic, 2f, 1f, 0.1f, 0f, 3f, 0f, 4f },
+        { "kinematic mover", RigidbodyType2D.Kinematic, 1f, 1f, 0f, 2f, 1f, 30f, 0f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Motions))]
+    public void MovesAsAetherWouldMoveTheSameBody(string name, RigidbodyType2D type, float mass, float gravityScale, float drag, float vx, float vy, float spin, float pushX)
+    {
+        using var rt = new EngineRuntime(EngineOptions.ForTests());
+        var go = Scene.Circle("shot", 1f, 2f, 0.2f, type, trigger: true);
+        var rb = go.Body();
+        rb.mass = mass;
+        rb.gravityScale = gravityScale;
+        rb.drag = drag;
+        rb.velocity = new Vector2(vx, vy);
+        rb.angularVelocity = spin;
+        var impulse = name.StartsWith("lobbed") ? new Vector2(0.1f, 0.12f) : Vector2.Zero;
+
+        var world = new World(new AVec2(0f, -9.81f));
+        var raw = world.CreateBody(new AVec2(1f, 2f), 0f, type == RigidbodyType2D.Kinematic ? BodyType.Kinematic : BodyType.Dynamic);
+        if (type == RigidbodyType2D.Dynamic) raw.Mass = mass;
+        raw.LinearDamping = drag;
+        raw.AngularDamping = 0.05f;
+        raw.LinearVelocity = new AVec2(vx, vy);
+        raw.AngularVelocity = spin * MathF.PI / 180f;
+        raw.IgnoreCCD = true;
+
+        for (int step = 1; step <= 150; step++)
+        {
+            if (step == 2 && impulse != Vector2.Zero) // after the frame in which the collider is built
+            {
+                rb.AddForce(impulse, ForceMode2D.Impulse);
+                raw.ApplyLinearImpulse(new AVec2(impulse.X, impulse.Y));
+            }
+            if (pushX != 0f)
+            {
+                rb.AddForce(new Vector2(pushX, 0f));
+                raw.ApplyForce(new AVec2(pushX, 0f));
+            }
+            if (type == RigidbodyType2D.Dynamic && gravityScale != 1f && raw.Awake)
+                raw.ApplyForce(new AVec2(0f, -9.81f * (gravityScale - 1f) * mass));
+            rt.Steps(1);
+            world.Step(Dt);
+            AssertSame(rb, raw, step);
+        }
+        Assert.False(rb.body!.Enabled); // Aether does not step it
+        Assert.Equal(rb.position.X, go.transform.position.X, 4);
+        Assert.Equal(rb.position.Y, go.transform.position.Y, 4);
+    }
+
+    private static void AssertSame(Rigidbody2D rb, Body raw, int step)
+    {
+        var p = rb.position;
+        var v = rb.velocity;
+        float tol = 1e-3f * MathF.Max(1f, MathF.Max(MathF.Abs(raw.Position.X), MathF.Abs(raw.Position.Y)));
+        Assert.True(MathF.Abs(p.X - raw.Position.X) < tol && MathF.Abs(p.Y - raw.Position.Y) < tol,
+            $"step {step}: position {p} vs Aether ({raw.Position.X}, {raw.Position.Y})");
+        Assert.True(MathF.Abs(v.X - raw.LinearVelocity.X) < tol && MathF.Abs(v.Y - raw.LinearVelocity.Y) < tol,
+            $"step {step}: velocity {v} vs Aether ({raw.LinearVelocity.X}, {raw.LinearVelocity.Y})");
+        Assert.True(MathF.Abs(rb.rotation * MathF.PI / 180f - raw.Rotation) < 1e-3f * MathF.Max(1f, MathF.Abs(raw.Rotation)),
+            $"step {step}: rotation {rb.rotation * MathF.PI / 180f} vs Aether {raw.Rotation}");
+        Assert.Equal(raw.Awake, rb.IsAwake());
+    }
+
+    [Fact]
+    public void RestingBodyFallsAsleepLikeAnAetherBodyAndAPushWakesIt()
+    {
+        using var rt = new EngineRuntime(EngineOptions.ForTests());
+        var go = Scene.Circle("mine", 0f, 1f, 0.3f, RigidbodyType2D.Dynamic, trigger: true);
+        var rb = go.Body();
+        rb.gravityScale = 0f;
+        rb.velocity = new Vector2(0.004f, 0f);
+        rt.Steps(10);
+        Assert.True(rb.IsAwake());
+        rt.Steps(20); // resting for more than half a second in all
+        Assert.True(rb.IsSleeping());
+        Assert.Equal(Vector2.Zero, rb.velocity);
+
+        rb.AddForce(new Vector2(0f, 50f));
+        rt.Steps(1);
+        Assert.True(rb.IsAwake());
+        Assert.True(rb.velocity.Y > 0.5f, $"velocity {rb.velocity}");
+    }
+
+    [Fact]
+    public void GainingASolidColliderHandsTheBodyToAetherAndLosingItHandsItBack()
+    {
+        using var rt = new EngineRuntime(EngineOptions.ForTests());
+        Scene.Ground();
+        var go = Scene.Circle("rock", 0f, 3f, 0.3f, RigidbodyType2D.Dynamic, trigger: true);
+        rt.Steps(1);
+        var rb = go.Body();
+        Assert.False(rb.body!.Enabled);
+
+        var solid = go.AddComponent<CircleCollider2D>();
+        solid.radius = 0.3f;
+        rt.Steps(120);
+        Assert.True(rb.body!.Enabled);
+        Assert.InRange(go.transform.position.Y, 0.25f, 0.35f); // resting on the ground
+
+        EngineObject.Destroy(solid);
+        rt.Steps(30);
+        Assert.False(rb.body!.Enabled);
+        Assert.True(go.transform.position.Y < -0.5f, $"y {go.transform.position.Y}: a trigger-only body passes through the ground");
+    }
+}
