@@ -16,6 +16,7 @@ public abstract class Component : EngineObject
     internal bool enabledFlag = true;
     internal bool awoken;
     internal bool started;
+    internal bool startQueued; // in the runtime's list of Starts to run
     internal bool enableCalled;
     internal ComponentKind kind = null!;
 

@@ -57,6 +57,7 @@ public sealed class EngineRuntime : IDisposable
     private readonly List<Component> lateList = new();
     private readonly List<Component> pendingStart = new();
     private readonly List<Component> pendingAwake = new();
+    private readonly Stack<List<Component>> awakeBatches = new();
     private readonly List<EngineObject> destroyQueue = new();
     private bool componentsDestroyed;
     private int buildDepth;
@@ -102,7 +103,12 @@ public sealed class EngineRuntime : IDisposable
 
     public IReadOnlyList<GameObject> rootObjects => roots;
     internal void AddRoot(GameObject go) => roots.Add(go);
-    internal void RemoveRoot(GameObject go) => roots.Remove(go);
+    internal void RemoveRoot(GameObject go)
+    {
+        // A new object starts as a root and is usually moved under a parent at once: look from the end.
+        int i = roots.LastIndexOf(go);
+        if (i >= 0) roots.RemoveAt(i);
+    }
     // Destroyed roots leave the list in one pass at the end of the destructions, not by a search each.
     private bool rootsDestroyed;
 
@@ -134,7 +140,9 @@ public sealed class EngineRuntime : IDisposable
 
     internal void OnComponentEnabled(Component c)
     {
-        if (!c.started && !pendingStart.Contains(c)) pendingStart.Add(c);
+        if (c.started || c.startQueued) return;
+        c.startQueued = true;
+        pendingStart.Add(c);
     }
 
     /// <summary>Defers Awake of everything built until the returned scope ends (whole hierarchies wake together).</summary>
@@ -147,11 +155,16 @@ public sealed class EngineRuntime : IDisposable
     internal void EndBuild()
     {
         if (--buildDepth > 0) return;
+        // What an Awake builds wakes in the next round (or in its own build, nested). Batches are
+        // pooled lists, not arrays copied out per build.
         while (pendingAwake.Count > 0)
         {
-            var batch = pendingAwake.ToArray();
+            var batch = awakeBatches.Count > 0 ? awakeBatches.Pop() : new List<Component>();
+            batch.AddRange(pendingAwake);
             pendingAwake.Clear();
-            foreach (var c in batch) AwakeAndEnable(c);
+            for (int i = 0; i < batch.Count; i++) AwakeAndEnable(batch[i]);
+            batch.Clear();
+            awakeBatches.Push(batch);
         }
     }
 
@@ -312,6 +325,7 @@ public sealed class EngineRuntime : IDisposable
                 if (!c.started || !c.enabledFlag || c.destroyed || !c.gameObject.activeInHierarchy) continue;
                 try { c.FixedUpdate(); } catch (Exception e) { ReportException(e, c); }
             }
+           
             physics.Step(fixedDeltaTime);
             inFixedStep = false;
         }
@@ -329,6 +343,7 @@ public sealed class EngineRuntime : IDisposable
         }
 
         // 5 delayed calls and routines
+       
         scheduler.RunDueInvokes();
         scheduler.RunDueRoutines();
 
@@ -342,6 +357,7 @@ public sealed class EngineRuntime : IDisposable
         }
 
         // 7 end of frame
+       
         ProcessDestroyQueue();
         scenes.ProcessPendingLoad();
 
@@ -369,6 +385,7 @@ public sealed class EngineRuntime : IDisposable
         for (int i = 0; i < n; i++)
         {
             var c = pendingStart[i];
+            c.startQueued = false;
             if (c.destroyed || c.started) continue;
             if (!c.isActiveAndEnabled) continue; // re-queued when enabled
             c.started = true;

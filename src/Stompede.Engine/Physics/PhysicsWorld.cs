@@ -51,12 +51,15 @@ public sealed class PhysicsWorld : IDisposable
     private Fixture?[] triggerFixtures = new Fixture?[64];
     private float[] sweepKeys = new float[64];
     private int[] sweepOrder = new int[64];
+    private int[] sweepLayers = new int[64];
+    private readonly int[] bucketStart = new int[BucketCount + 1];
+    private readonly int[] bucketFill = new int[BucketCount];
+    private bool[] sweepIsTrigger = new bool[64];
     private int[] sortKeys = new int[64];
     private Collider2D[] sortItems = new Collider2D[64];
 
     // Query state, read by the cached callbacks (no closures per call).
     private readonly QueryReportFixtureDelegate overlapCallback;
-    private readonly QueryReportFixtureDelegate triggerCallback;
     private readonly RayCastReportFixtureDelegate rayCallback;
     private readonly CircleShape queryCircle = new(0.5f, 0f);
     private AXf queryXf;
@@ -69,8 +72,6 @@ public sealed class PhysicsWorld : IDisposable
     // The layers that some trigger is on, so queries for other layers skip the trigger list.
     private int triggerLayers;
     private bool triggerLayersDirty;
-    private Collider2D? currentTrigger;
-    private Fixture? currentFixture;
     private AXf triggerXf;
     private Collider2D? rayBest;
     private float rayBestFraction;
@@ -86,7 +87,6 @@ public sealed class PhysicsWorld : IDisposable
         tracker = new ContactTracker(rt);
         layerVersionSeen = rt.layers.version;
         overlapCallback = OnOverlapFixture;
-        triggerCallback = OnTriggerFixture;
         rayCallback = OnRayFixture;
     }
 
@@ -715,10 +715,22 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>Trigger carriers follow their transforms, which bodies have just moved.</summary>
     private void FollowTriggers()
     {
+        long clock = rt.transformClock;
         for (int i = 0; i < triggers.Count; i++)
         {
             var c = triggers[i];
-            if (ChangedSince(c.transform, null, c.syncedStamp)) MoveCarrier(c, false);
+            if (!ChangedSince(c.transform, null, c.syncedStamp)) continue;
+            // A trigger on its body's own object sits where the body is: its carrier takes the
+            // body's pose as it is (a change of scale has already had the collider rebuilt).
+            var rb = c.attached;
+            if (rb != null && rb.body != null && ReferenceEquals(rb.gameObject, c.gameObject) && c.host != null && !c.queued)
+            {
+                var b = rb.body;
+                var p = b.Position;
+                c.host.SetTransformIgnoreContacts(ref p, b.Rotation);
+                c.syncedStamp = clock;
+            }
+            else MoveCarrier(c, false);
         }
         FlushChanges();
     }
@@ -756,55 +768,152 @@ public sealed class PhysicsWorld : IDisposable
     }
 
     /// <summary>
-    /// Each trigger's shapes against the solid shapes in Aether's broad phase, then the triggers against
-    /// each other: their boxes swept along x.
+    /// Every trigger's shapes against every shape they may meet, triggers and solids alike, in one
+    /// sweep along x: the boxes of this step are sorted by their left edge, and each box is compared
+    /// with those that start before its right edge ends. Layers are compared before anything else, so
+    /// a crowd of bodies whose layers never meet a trigger costs a mask test per pair, not a shape test.
+    /// Solid shapes come in only when some trigger's layer meets theirs.
     /// </summary>
     private void CollectTriggers()
     {
         int n = 0;
+        int meets = 0; // the layers that some trigger meets
         for (int i = 0; i < triggers.Count; i++)
         {
             var c = triggers[i];
             var host = c.host;
             if (host == null) continue;
+            int layer = c.gameObject.layer;
+            meets |= unchecked((int)rt.layers.CollisionMask(layer));
             host.GetTransform(out triggerXf);
-            currentTrigger = c;
-            for (int f = 0; f < c.fixtures.Count; f++)
+            for (int f = 0; f < c.fixtures.Count; f++) n = AddSweepBox(n, c.fixtures[f], ref triggerXf, layer, true);
+        }
+        if (n == 0) { tracker.EndTriggers(); return; }
+
+        for (int i = 0; i < staticSolids.Count; i++)
+        {
+            var c = staticSolids[i];
+            int layer = c.gameObject.layer;
+            if ((meets & (1 << layer)) == 0 || c.host == null) continue;
+            c.host.GetTransform(out triggerXf);
+            for (int f = 0; f < c.fixtures.Count; f++) n = AddSweepBox(n, c.fixtures[f], ref triggerXf, layer, false);
+        }
+        for (int b = 0; b < bodies.Count; b++)
+        {
+            var rb = bodies[b];
+            if (rb.body == null || rb.free) continue;
+            var list = rb.colliders;
+            bool any = false;
+            for (int i = 0; i < list.Count; i++)
             {
-                currentFixture = c.fixtures[f];
-                currentFixture.Shape.ComputeAABB(out var box, ref triggerXf, 0);
-                world.QueryAABB(triggerCallback, ref box);
-                if (n == triggerBoxes.Length)
-                {
-                    Array.Resize(ref triggerBoxes, n * 2);
-                    Array.Resize(ref triggerFixtures, n * 2);
-                    Array.Resize(ref sweepKeys, n * 2);
-                    Array.Resize(ref sweepOrder, n * 2);
-                }
-                triggerBoxes[n] = box;
-                triggerFixtures[n] = currentFixture;
-                sweepKeys[n] = box.LowerBound.X;
-                sweepOrder[n] = n;
-                n++;
+                var c = list[i];
+                if (c.ownsHost) continue;
+                int layer = c.gameObject.layer;
+                if ((meets & (1 << layer)) == 0) continue;
+                if (!any) { rb.body.GetTransform(out triggerXf); any = true; }
+                for (int f = 0; f < c.fixtures.Count; f++) n = AddSweepBox(n, c.fixtures[f], ref triggerXf, layer, false);
             }
         }
-        currentTrigger = null;
-        currentFixture = null;
 
-        Array.Sort(sweepKeys, sweepOrder, 0, n);
+       
+        // The boxes go into buckets by kind and layer, each sorted along x; only buckets whose layers
+        // meet are swept against each other (a crowd of shots of one side never meets itself).
+        Array.Clear(bucketStart);
+        for (int i = 0; i < n; i++) bucketStart[Bucket(i) + 1]++;
+        for (int k = 0; k < BucketCount; k++) bucketStart[k + 1] += bucketStart[k];
+        Array.Copy(bucketStart, bucketFill, BucketCount);
         for (int i = 0; i < n; i++)
+        {
+            int at = bucketFill[Bucket(i)]++;
+            sweepOrder[at] = i;
+            sweepKeys[at] = triggerBoxes[i].LowerBound.X;
+        }
+        for (int k = 0; k < BucketCount; k++)
+        {
+            int len = bucketStart[k + 1] - bucketStart[k];
+            if (len > 1) Array.Sort(sweepKeys, sweepOrder, bucketStart[k], len);
+        }
+       
+        for (int ta = 0; ta < 32; ta++)
+        {
+            if (bucketStart[ta + 1] == bucketStart[ta]) continue;
+            uint meet = rt.layers.CollisionMask(ta);
+            for (int tb = ta; tb < 32; tb++)
+            {
+                if ((meet & (1u << tb)) == 0 || bucketStart[tb + 1] == bucketStart[tb]) continue;
+                if (tb == ta) SweepWithin(ta);
+                else SweepAcross(ta, tb);
+            }
+            for (int sb = 0; sb < 32; sb++)
+                if ((meet & (1u << sb)) != 0 && bucketStart[32 + sb + 1] != bucketStart[32 + sb]) SweepAcross(ta, 32 + sb);
+        }
+        Array.Clear(triggerFixtures, 0, n);
+       
+        tracker.EndTriggers();
+    }
+
+    private const int BucketCount = 64; // triggers by layer, then solids by layer
+
+    private int Bucket(int box) => (sweepIsTrigger[box] ? 0 : 32) + sweepLayers[box];
+
+    /// <summary>The boxes of one bucket against each other.</summary>
+    private void SweepWithin(int k)
+    {
+        int end = bucketStart[k + 1];
+        for (int i = bucketStart[k]; i < end; i++)
         {
             int a = sweepOrder[i];
             float right = triggerBoxes[a].UpperBound.X;
-            for (int j = i + 1; j < n && sweepKeys[j] <= right; j++)
-            {
-                int b = sweepOrder[j];
-                if (triggerBoxes[a].LowerBound.Y > triggerBoxes[b].UpperBound.Y || triggerBoxes[b].LowerBound.Y > triggerBoxes[a].UpperBound.Y) continue;
-                TestTriggerPair(triggerFixtures[a]!, triggerFixtures[b]!);
-            }
+            for (int j = i + 1; j < end && sweepKeys[j] <= right; j++) TestSweepPair(a, sweepOrder[j]);
         }
-        Array.Clear(triggerFixtures, 0, n);
-        tracker.EndTriggers();
+    }
+
+    /// <summary>A bucket of triggers (ka) against another bucket: each pair once, whichever box starts first.</summary>
+    private void SweepAcross(int ka, int kb)
+    {
+        int aStart = bucketStart[ka], aEnd = bucketStart[ka + 1];
+        int bStart = bucketStart[kb], bEnd = bucketStart[kb + 1];
+        int first = bStart;
+        for (int i = aStart; i < aEnd; i++)
+        {
+            int a = sweepOrder[i];
+            float left = sweepKeys[i], right = triggerBoxes[a].UpperBound.X;
+            while (first < bEnd && sweepKeys[first] < left) first++;
+            for (int j = first; j < bEnd && sweepKeys[j] <= right; j++) TestSweepPair(a, sweepOrder[j]);
+        }
+        first = aStart;
+        for (int i = bStart; i < bEnd; i++)
+        {
+            int b = sweepOrder[i];
+            float left = sweepKeys[i], right = triggerBoxes[b].UpperBound.X;
+            while (first < aEnd && sweepKeys[first] <= left) first++;
+            for (int j = first; j < aEnd && sweepKeys[j] <= right; j++) TestSweepPair(sweepOrder[j], b);
+        }
+    }
+
+    /// <summary>A trigger's box (a) against another box whose layer meets its own: heights, then the shapes.</summary>
+    private void TestSweepPair(int a, int b)
+    {
+        if (triggerBoxes[a].LowerBound.Y > triggerBoxes[b].UpperBound.Y || triggerBoxes[b].LowerBound.Y > triggerBoxes[a].UpperBound.Y) return;
+        TestTriggerPair(triggerFixtures[a]!, triggerFixtures[b]!);
+    }
+
+    private int AddSweepBox(int n, Fixture fixture, ref AXf xf, int layer, bool trigger)
+    {
+        if (n == triggerBoxes.Length)
+        {
+            Array.Resize(ref triggerBoxes, n * 2);
+            Array.Resize(ref triggerFixtures, n * 2);
+            Array.Resize(ref sweepKeys, n * 2);
+            Array.Resize(ref sweepOrder, n * 2);
+            Array.Resize(ref sweepLayers, n * 2);
+            Array.Resize(ref sweepIsTrigger, n * 2);
+        }
+        fixture.Shape.ComputeAABB(out triggerBoxes[n], ref xf, 0);
+        triggerFixtures[n] = fixture;
+        sweepLayers[n] = layer;
+        sweepIsTrigger[n] = trigger;
+        return n + 1;
     }
 
     private void TestTriggerPair(Fixture fa, Fixture fb)
@@ -825,17 +934,6 @@ public sealed class PhysicsWorld : IDisposable
         if (o.gameObject == t.gameObject) return false;
         if (o.attached != null && o.attached == t.attached) return false; // parts of one body
         return rt.layers.Collides(t.gameObject.layer, o.gameObject.layer);
-    }
-
-    private bool OnTriggerFixture(Fixture other)
-    {
-        if (other.Tag is not Collider2D o) return true;
-        var t = currentTrigger!;
-        if (!AreCandidates(t, o)) return true;
-        other.Body.GetTransform(out var oxf);
-        if (!ShapeBaker.Overlaps(currentFixture!.Shape, ref triggerXf, other.Shape, ref oxf)) return true;
-        tracker.AddTrigger(t, o);
-        return true;
     }
 
     // ---- Queries -----------------------------------------------------------------------------
