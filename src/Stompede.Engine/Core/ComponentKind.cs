@@ -13,6 +13,9 @@ internal sealed class ComponentKind
 
     public readonly bool hasStart, hasUpdate, hasFixedUpdate, hasLateUpdate;
     public readonly bool hasTriggerCallbacks, hasCollisionCallbacks;
+    // Each contact callback on its own, so a step's stays skip the many components that only want enters.
+    public readonly bool hasTriggerEnter, hasTriggerStay, hasTriggerExit;
+    public readonly bool hasCollisionEnter, hasCollisionStay, hasCollisionExit;
 
     private ComponentKind(Type t)
     {
@@ -20,8 +23,14 @@ internal sealed class ComponentKind
         hasUpdate = Overrides(t, "Update");
         hasFixedUpdate = Overrides(t, "FixedUpdate");
         hasLateUpdate = Overrides(t, "LateUpdate");
-        hasTriggerCallbacks = Overrides(t, "OnTriggerEnter2D") || Overrides(t, "OnTriggerStay2D") || Overrides(t, "OnTriggerExit2D");
-        hasCollisionCallbacks = Overrides(t, "OnCollisionEnter2D") || Overrides(t, "OnCollisionStay2D") || Overrides(t, "OnCollisionExit2D");
+        hasTriggerEnter = Overrides(t, "OnTriggerEnter2D");
+        hasTriggerStay = Overrides(t, "OnTriggerStay2D");
+        hasTriggerExit = Overrides(t, "OnTriggerExit2D");
+        hasCollisionEnter = Overrides(t, "OnCollisionEnter2D");
+        hasCollisionStay = Overrides(t, "OnCollisionStay2D");
+        hasCollisionExit = Overrides(t, "OnCollisionExit2D");
+        hasTriggerCallbacks = hasTriggerEnter || hasTriggerStay || hasTriggerExit;
+        hasCollisionCallbacks = hasCollisionEnter || hasCollisionStay || hasCollisionExit;
     }
 
     public static ComponentKind Of(Type t) => kinds.GetOrAdd(t, static x => new ComponentKind(x));

@@ -35,6 +35,15 @@ public static class EffectTemplates
     private static readonly Color SmokeTint = Color.FromHex("#6d6f78");
     // Gradients never change once made, so every burst shares this one instead of building its own.
     private static readonly Gradient FadeOut = Gradient.Fade(Color.white);
+    private static readonly Gradient LateFade = new(new[] { 0f, 0.75f, 1f }, new[] { Color.white, Color.white, Color.white.WithAlpha(0f) });
+    // Flashes grow by three times their size per second of their lives (0.18 s for a hit, 0.22 s for a blast).
+    private static readonly LinearCurve HitFlashGrowth = LinearCurve.Line(1f, 1.54f);
+    private static readonly LinearCurve BlastFlashGrowth = LinearCurve.Line(1f, 1.66f);
+    // Curves never change once made either; dust and smoke swell as they drift.
+    private static readonly LinearCurve DustGrowth = LinearCurve.Line(0.6f, 1.4f);
+    private static readonly LinearCurve BreakDustGrowth = LinearCurve.Line(0.7f, 1.5f);
+    private static readonly LinearCurve SmokeGrowth = LinearCurve.Line(0.7f, 1.6f);
+    private static readonly LinearCurve BlastSmokeGrowth = LinearCurve.Line(0.6f, 1.5f);
 
     public static void RegisterAll(TemplateRegistry r)
     {
@@ -42,7 +51,7 @@ public static class EffectTemplates
         {
             var go = Root(Hit, 0.5f);
             Burst(go, "fx_spark", 10, speed: new(3f, 7f), life: new(0.15f, 0.35f), size: new(0.2f, 0.4f), Spark, Ember, gravity: -6f);
-            Flash(go, "fx_hit", 0.9f, 0.18f);
+            Flash(go, "fx_hit", 0.9f, 0.18f, HitFlashGrowth);
             return go;
         });
         r.Register(HitWeak, () =>
@@ -58,7 +67,7 @@ public static class EffectTemplates
             var go = Root(Dust, 0.7f);
             var p = Burst(go, "fx_dust", 7, speed: new(0.8f, 2.2f), life: new(0.35f, 0.6f), size: new(0.4f, 0.8f), DustTint, null, gravity: 0.6f);
             p.shapeAngle = 90f; p.shapeSpread = 160f; p.drag = 3f;
-            p.sizeOverLifetime = LinearCurve.Line(0.6f, 1.4f);
+            p.sizeOverLifetime = DustGrowth;
             return go;
         });
         r.Register(Debris, () =>
@@ -66,7 +75,7 @@ public static class EffectTemplates
             var go = Root(Debris, 1.1f);
             var p = Burst(go, "fx_debris", 12, speed: new(3f, 7f), life: new(0.6f, 1f), size: new(0.18f, 0.34f), Color.white, null, gravity: -22f);
             p.shapeAngle = 80f; p.shapeSpread = 120f; p.angularVelocity = new FloatRange(-540f, 540f);
-            p.colorOverLifetime = new Gradient(new[] { 0f, 0.75f, 1f }, new[] { Color.white, Color.white, Color.white.WithAlpha(0f) });
+            p.colorOverLifetime = LateFade;
             return go;
         });
         r.Register(Break, () =>
@@ -76,7 +85,7 @@ public static class EffectTemplates
             d.shapeAngle = 75f; d.shapeSpread = 130f; d.angularVelocity = new FloatRange(-540f, 540f); d.shapeRadius = 0.6f;
             var dust = Child(go, "dust");
             var p = Burst(dust, "fx_dust", 10, speed: new(1f, 2.5f), life: new(0.5f, 0.9f), size: new(0.7f, 1.3f), DustTint, null, gravity: 0.5f);
-            p.drag = 2.5f; p.shapeRadius = 0.8f; p.sizeOverLifetime = LinearCurve.Line(0.7f, 1.5f);
+            p.drag = 2.5f; p.shapeRadius = 0.8f; p.sizeOverLifetime = BreakDustGrowth;
             go.AddComponent<EffectShake>().amount = 0.12f;
             return go;
         });
@@ -84,7 +93,7 @@ public static class EffectTemplates
         {
             var go = Root(DeathSmoke, 1f);
             var p = Burst(go, "fx_smoke", 8, speed: new(0.6f, 1.6f), life: new(0.5f, 0.9f), size: new(0.6f, 1.1f), SmokeTint, Color.FromHex("#9a9ca4"), gravity: 1.2f);
-            p.shapeRadius = 0.35f; p.drag = 2f; p.sizeOverLifetime = LinearCurve.Line(0.7f, 1.6f);
+            p.shapeRadius = 0.35f; p.drag = 2f; p.sizeOverLifetime = SmokeGrowth;
             p.transform.localPosition = new Vector3(0f, 0.7f, 0f);
             return go;
         });
@@ -150,19 +159,27 @@ public static class EffectTemplates
         return p;
     }
 
-    /// <summary>A flash sprite that swells and fades away.</summary>
-    private static void Flash(GameObject parent, string sprite, float size, float life)
+    /// <summary>
+    /// A flash that swells and fades away over its life: one particle of its own on the effect's object,
+    /// so a hit needs no second object, renderer and timer for it.
+    /// </summary>
+    private static void Flash(GameObject parent, string sprite, float size, float life, LinearCurve growth)
     {
-        var f = Child(parent, "flash");
-        f.transform.localScale = new Vector3(size, size, 1f);
-        var sr = f.AddComponent<SpriteRenderer>();
-        sr.sprite = Pictures.Get(sprite);
-        sr.sortingOrder = SortingOrder + 1;
-        f.AddComponent<ObjectRemover>().autoDestroy = life;
-        var grow = f.AddComponent<AutoExpand>();
-        grow.spr = sr;
-        grow.expandRate = size * 3f;
-        grow.alphaRate = 1f / life;
+        var pic = Pictures.Get(sprite);
+        var f = parent.AddComponent<ParticleEffect>();
+        f.sprite = pic;
+        f.duration = 0.05f;
+        f.rateOverTime = 0f;
+        f.bursts = new[] { new ParticleBurst(0f, 1) };
+        f.maxParticles = 1;
+        f.startSpeed = 0f;
+        f.startLifetime = life;
+        f.startSize = (pic?.size.X ?? 1f) * size;
+        f.startRotation = 0f;
+        f.shapeRadius = 0f;
+        f.colorOverLifetime = FadeOut;
+        f.sizeOverLifetime = growth;
+        f.sortingOrder = SortingOrder + 1;
     }
 
     /// <summary>
@@ -192,9 +209,9 @@ public static class EffectTemplates
         sparks.drag = 1.5f;
         var smoke = Child(go, "smoke");
         var s = Burst(smoke, "fx_smoke", (int)(10 * scale) + 3, speed: new(0.8f, 2.4f * scale), life: new(0.6f, 1.1f), size: new(0.8f * scale, 1.6f * scale), SmokeTint, Color.FromHex("#3f4048"), gravity: 1.5f);
-        s.shapeRadius = 0.5f * scale; s.drag = 2f; s.sizeOverLifetime = LinearCurve.Line(0.6f, 1.5f);
+        s.shapeRadius = 0.5f * scale; s.drag = 2f; s.sizeOverLifetime = BlastSmokeGrowth;
         s.sortingOrder = SortingOrder - 2;
-        Flash(go, "fx_flash", 2.2f * scale, 0.22f);
+        Flash(go, "fx_flash", 2.2f * scale, 0.22f, BlastFlashGrowth);
         var adjust = go.AddComponent<ExplosionAdjust>();
         adjust.sparks = sparks;
         adjust.shockwave = Ring(go, 2f * scale, Color.FromHex("#ffe6b0").WithAlpha(0.9f), 12f);
