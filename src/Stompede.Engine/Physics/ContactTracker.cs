@@ -219,15 +219,24 @@ internal sealed class ContactTracker
         if (rb != null && rb.gameObject != go) DeliverTo(rb.gameObject, kind, other, collision);
     }
 
+    private static bool Wants(ComponentKind k, Kind what) => what switch
+    {
+        Kind.TriggerEnter => k.hasTriggerEnter,
+        Kind.TriggerStay => k.hasTriggerStay,
+        Kind.TriggerExit => k.hasTriggerExit,
+        Kind.CollisionEnter => k.hasCollisionEnter,
+        Kind.CollisionStay => k.hasCollisionStay,
+        _ => k.hasCollisionExit,
+    };
+
     private void DeliverTo(GameObject go, Kind what, Collider2D other, Collision2D? collision)
     {
         if (go.destroyed || !go.activeInHierarchy) return;
-        bool trigger = what <= Kind.TriggerExit;
         var list = go.components;
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];
-            if (trigger ? !c.kind.hasTriggerCallbacks : !c.kind.hasCollisionCallbacks) continue;
+            if (!Wants(c.kind, what)) continue;
             if (c.destroyed || !c.enabledFlag || !c.awoken) continue;
             rt.StartIfDue(c);
             if (c.destroyed || !c.enabledFlag || !go.activeInHierarchy) continue;
