@@ -22,6 +22,28 @@ internal static class MessageDispatch
         return null;
     });
 
+    private static readonly ConcurrentDictionary<(Type, string), Action<Component>?> noArgCalls = new();
+
+    /// <summary>
+    /// The named no-argument operation as a direct call (delayed calls run dozens of times a frame; a
+    /// reflected call costs several times as much). Operations that return a value are called through reflection.
+    /// </summary>
+    public static Action<Component>? FindNoArgCall(Type t, string name) => noArgCalls.GetOrAdd((t, name), static k =>
+    {
+        var m = FindNoArg(k.Item1, k.Item2);
+        if (m == null) return null;
+        if (m.ReturnType != typeof(void) || m.DeclaringType == null || m.ContainsGenericParameters)
+            return c => m.Invoke(c, null);
+        var make = typeof(MessageDispatch).GetMethod(nameof(OpenCall), BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(m.DeclaringType);
+        return (Action<Component>)make.Invoke(null, new object[] { m })!;
+    });
+
+    private static Action<Component> OpenCall<T>(MethodInfo m) where T : class
+    {
+        var call = (Action<T>)Delegate.CreateDelegate(typeof(Action<T>), null, m);
+        return c => call((T)(object)c);
+    }
+
     public static MethodInfo? FindOneArg(Type t, string name) => oneArg.GetOrAdd((t, name), static k =>
     {
         for (var type = k.Item1; type != null; type = type.BaseType)

@@ -13,7 +13,7 @@ internal sealed class Scheduler
     {
         public Component target;
         public string name;
-        public MethodInfo? method;
+        public Action<Component>? call;
         public double due;
         public float repeat;
         public long seq;
@@ -40,13 +40,13 @@ internal sealed class Scheduler
 
     public void Invoke(Component c, string name, float seconds, float repeat)
     {
-        var m = MessageDispatch.FindNoArg(c.GetType(), name);
+        var m = MessageDispatch.FindNoArgCall(c.GetType(), name);
         if (m == null)
         {
             MessageDispatch.WarnOnce(c.GetType().FullName + "." + name, $"Invoke: {c.GetType().Name} has no operation named \"{name}\"; the call is ignored.");
             return;
         }
-        invokes.Add(new Pending { target = c, name = name, method = m, due = rt.time + Math.Max(0f, seconds), repeat = repeat, seq = seq++ });
+        invokes.Add(new Pending { target = c, name = name, call = m, due = rt.time + Math.Max(0f, seconds), repeat = repeat, seq = seq++ });
     }
 
     public void CancelInvoke(Component c, string? name)
@@ -96,8 +96,8 @@ internal sealed class Scheduler
             else due.cancelled = true;
             invokes[best] = due;
             if (due.target.destroyed || due.target.gameObject.destroyed) { due.cancelled = true; invokes[best] = due; continue; }
-            try { due.method!.Invoke(due.target, null); }
-            catch (TargetInvocationException e) when (e.InnerException != null) { rt.ReportException(e.InnerException, due.target); }
+            try { due.call!(due.target); }
+            catch (Exception e) { rt.ReportException(e is TargetInvocationException { InnerException: { } inner } ? inner : e, due.target); }
             // A short repeat may fall due again in this same frame, in its turn among the rest.
             if (!invokes[best].cancelled && invokes[best].due <= now) InsertDue(best, k + 1);
         }

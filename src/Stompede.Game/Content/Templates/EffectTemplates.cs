@@ -49,14 +49,14 @@ public static class EffectTemplates
     {
         r.Register(Hit, () =>
         {
-            var go = Root(Hit, 0.5f);
+            var go = Root(Hit, 0.4f); // as long as its longest spark
             Burst(go, "fx_spark", 10, speed: new(3f, 7f), life: new(0.15f, 0.35f), size: new(0.2f, 0.4f), Spark, Ember, gravity: -6f);
             Flash(go, "fx_hit", 0.9f, 0.18f, HitFlashGrowth);
             return go;
         });
         r.Register(HitWeak, () =>
         {
-            var go = Root(HitWeak, 0.4f);
+            var go = Root(HitWeak, 0.3f);
             Burst(go, "fx_spark", 4, speed: new(1.5f, 3.5f), life: new(0.1f, 0.25f), size: new(0.12f, 0.22f), Color.FromHex("#d8dde6"), null, gravity: -4f);
             return go;
         });
