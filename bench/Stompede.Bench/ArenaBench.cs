@@ -18,12 +18,18 @@ namespace Stompede.Bench;
 /// projectiles of both sides kept in the air (re-launched as they go). Measures headless frames of
 /// 1/60 s: the real-time factor (frames per wall second / 60, target at least 20), per-frame p50 and
 /// p99, and bytes allocated per frame, both in all frames and in the frames in which nothing was
-/// built (the steady hot paths: target 0).
+/// built (the steady hot paths: target 0). The measured frames follow a warm-up of
+/// <see cref="WarmFrames"/>: the runtime's tiered compilation needs about 25 s of game time in a frame
+/// this busy before it runs the optimised code everywhere (the first 10 s run at half the speed of the
+/// rest), and a measure of the arena, not of the compiler, starts after that.
 /// `dotnet run -c Release --project bench/Stompede.Bench -- arena [frames] [enemies] [projectiles]`
 /// </summary>
 [MemoryDiagnoser]
 public class ArenaBench
 {
+    /// <summary>Frames run before the measured ones (25 s of game time).</summary>
+    public const int WarmFrames = 1500;
+
     private ArenaLoad load = null!;
 
     [Params(100)] public int enemies;
@@ -33,7 +39,7 @@ public class ArenaBench
     public void Setup()
     {
         load = new ArenaLoad(enemies, projectiles, seed: 3);
-        load.Warm(300);
+        load.Warm(WarmFrames);
     }
 
     [GlobalCleanup]
@@ -55,7 +61,7 @@ public class ArenaBench
         using var load = new ArenaLoad(enemyCount, shotCount, seed: 3);
         Console.WriteLine($"arena: enemy kinds {string.Join(", ", load.enemyKindNames)}{(load.usingStandIns ? " (stand-ins: no enemy templates are registered)" : "")}");
         Console.WriteLine($"arena: projectile kinds {string.Join(", ", load.shotKindNames)}");
-        load.Warm(300);
+        load.Warm(WarmFrames);
 
         var times = new double[frames];
         long allBytes = 0, quietBytes = 0;
@@ -83,6 +89,14 @@ public class ArenaBench
             built += made;
             if (made == 0) { quietBytes += bytes; quietFrames++; }
         }
+        var windows = new List<string>();
+        for (int w0 = 0; w0 < frames; w0 += 600)
+        {
+            int w1 = Math.Min(frames, w0 + 600);
+            double ms = 0;
+            for (int q = w0; q < w1; q++) ms += times[q];
+            windows.Add(((w1 - w0) / (ms / 1000.0) / 60.0).ToString("0.0"));
+        }
         var pause = GC.GetTotalPauseDuration() - pause0;
         gc0 = GC.CollectionCount(0) - gc0; gc1 = GC.CollectionCount(1) - gc1; gc2 = GC.CollectionCount(2) - gc2;
         Array.Sort(times);
@@ -93,8 +107,12 @@ public class ArenaBench
 
         Console.WriteLine($"arena: {frames} frames of 1/60 s, {enemySum / (double)frames:0.#} enemies and {shotSum / (double)frames:0.#} projectiles alive on average, {built} objects built in the frames");
         Console.WriteLine($"arena: real-time factor {factor:0.0} (target >= 20) {(factor >= 20 ? "ok" : "BELOW TARGET")}; frame p50 {p50:0.000} ms, p99 {p99:0.000} ms, max {times[^1]:0.000} ms");
+        Console.WriteLine($"arena: real-time factor by 10 s of game time: {string.Join(", ", windows)}");
         Console.WriteLine($"arena: allocated {perFrame:0.#} bytes per frame over all frames (spawns, shots, effects and deaths included)");
-        Console.WriteLine($"arena: allocated {quietPerFrame:0.#} bytes per frame in the {quietFrames} frames that built nothing (target 0) {(quietBytes == 0 ? "ok" : "ALLOCATES")}");
+        if (quietFrames > 0)
+            Console.WriteLine($"arena: allocated {quietPerFrame:0.#} bytes per frame in the {quietFrames} frames that built nothing (target 0) {(quietBytes == 0 ? "ok" : "ALLOCATES")}");
+        else
+            Console.WriteLine("arena: every frame built something, so none shows the steady hot paths alone (`arena-steady` and the arena allocation test measure those)");
         Console.WriteLine($"arena: collections gen0 {gc0}, gen1 {gc1}, gen2 {gc2}; paused {pause.TotalMilliseconds:0} ms of {wall:0} ms; heap {GC.GetTotalMemory(false) / 1048576.0:0.0} MB");
         Console.WriteLine($"arena: errors {load.rt.log.Count(LogLevel.Error)}, exceptions {load.rt.exceptionCount}");
         foreach (var line in load.rt.log.lines)
@@ -124,6 +142,8 @@ internal sealed class ArenaLoad : IDisposable
     private readonly Transform enemyParent;
     private readonly Transform shotParent;
     private int nextKind, nextShot;
+    private readonly Transform floor;
+    private float floorEnd;
 
     public int aliveEnemies => enemies.Count;
     public int aliveShots => shots.Count;
@@ -144,6 +164,8 @@ internal sealed class ArenaLoad : IDisposable
         enemyParent = enemiesRoot.transform;
         shotParent = GameObject.Find(ActionLaunchProjectile.ContainerName)!.transform;
         player = GameObject.Find(PlayerControllerProxy.PlayerObjectName)!;
+        floor = GameObject.Find("Environment")!.transform;
+        floorEnd = ArenaScene.FloorEnd + WorldTemplates.BlockLength;
         // The dinosaur takes every hit (effects and all) but must outlive the run.
         var hero = player.GetComponent<UnitBase>()!;
         hero.hp = hero.maxHp = 1e9f;
@@ -184,6 +206,8 @@ internal sealed class ArenaLoad : IDisposable
             if (!EngineObject.IsAlive(shots[i])) shots.RemoveAt(i);
 
         var px = player.transform.position.X;
+        // The arena's floor is laid on ahead of the dinosaur, so a long run never runs out of ground.
+        while (floorEnd < px + 80f) floorEnd = RunSceneKit.Floor(floor, floorEnd, floorEnd + 4f * WorldTemplates.BlockLength, 0f);
         bool first = enemies.Count == 0;
         while (enemies.Count < enemyTarget)
         {
