@@ -37,6 +37,7 @@ public abstract class Collider2D : Component
     internal long attachCacheVersion = -1;
     internal bool attachCacheFresh;
     internal byte listKind;
+    internal int listIndex = -1; // place in the physics world's list of its kind
     internal Rigidbody2D? attachCache;
 
     private PhysicsWorld world => gameObject.runtime.physics;

@@ -319,8 +319,8 @@ public sealed class PhysicsWorld : IDisposable
             if (c.isTrigger) c.host.Enabled = false;
             c.ownsHost = true;
             CreateFixtures(c, 0f);
-            if (c.isTrigger) { triggers.Add(c); c.listKind = (byte)ColliderList.Trigger; triggerLayersDirty = true; }
-            else { staticSolids.Add(c); c.listKind = (byte)ColliderList.StaticSolid; }
+            if (c.isTrigger) { Enlist(triggers, c, ColliderList.Trigger); triggerLayersDirty = true; }
+            else Enlist(staticSolids, c, ColliderList.StaticSolid);
         }
         else
         {
@@ -330,10 +330,30 @@ public sealed class PhysicsWorld : IDisposable
             c.host = rb.body;
             c.ownsHost = false;
             CreateFixtures(c, 1f);
-            if (c.gameObject != rb.gameObject) { childSolids.Add(c); c.listKind = (byte)ColliderList.ChildSolid; }
+            if (c.gameObject != rb.gameObject) Enlist(childSolids, c, ColliderList.ChildSolid);
             ApplyMass(rb);
         }
         c.syncedStamp = rt.transformClock;
+    }
+
+    // The collider lists are unordered (every pass over them sorts what it finds by id or position),
+    // so a collider leaves its list by swapping the last one into its place, not by a search.
+    private static void Enlist(List<Collider2D> list, Collider2D c, ColliderList kind)
+    {
+        c.listIndex = list.Count;
+        list.Add(c);
+        c.listKind = (byte)kind;
+    }
+
+    private static void Delist(List<Collider2D> list, Collider2D c)
+    {
+        int i = c.listIndex, last = list.Count - 1;
+        if (i < 0 || i > last || list[i] != c) { list.Remove(c); return; }
+        var moved = list[last];
+        list[i] = moved;
+        moved.listIndex = i;
+        list.RemoveAt(last);
+        c.listIndex = -1;
     }
 
     private void CreateFixtures(Collider2D c, float density)
@@ -377,9 +397,9 @@ public sealed class PhysicsWorld : IDisposable
         c.attached = null;
         switch ((ColliderList)c.listKind)
         {
-            case ColliderList.StaticSolid: staticSolids.Remove(c); break;
-            case ColliderList.ChildSolid: childSolids.Remove(c); break;
-            case ColliderList.Trigger: triggers.Remove(c); triggerLayersDirty = true; break;
+            case ColliderList.StaticSolid: Delist(staticSolids, c); break;
+            case ColliderList.ChildSolid: Delist(childSolids, c); break;
+            case ColliderList.Trigger: Delist(triggers, c); triggerLayersDirty = true; break;
         }
         c.listKind = (byte)ColliderList.None;
     }
