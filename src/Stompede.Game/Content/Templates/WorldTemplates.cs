@@ -45,13 +45,15 @@ public static class WorldTemplates
     }
 
     /// <summary>
-    /// Blocks ride on a kinematic body so the clean-up area behind the camera can take them away
-    /// (it only removes what belongs to a body).
+    /// Blocks ride on a static body so the clean-up area behind the camera can take them away (it only
+    /// removes what belongs to a body). Static, not kinematic: the ground never moves, and a kinematic
+    /// body would join every actor standing on it into one island that the physics solves and keeps
+    /// awake as a whole.
     /// </summary>
     private static void Removable(GameObject go)
     {
         var rb = go.AddComponent<Rigidbody2D>();
-        rb.bodyType = RigidbodyType2D.Kinematic;
+        rb.bodyType = RigidbodyType2D.Static;
         go.AddComponent<ObjectRemover>();
     }
 
