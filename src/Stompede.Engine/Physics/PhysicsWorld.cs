@@ -14,11 +14,13 @@ namespace Stompede.Engine;
 ///   1 colliders that were added, changed or moved under another body are rebuilt; bodies and
 ///     static colliders whose transforms game code moved are teleported; gravity scale and
 ///     MovePosition are applied;
-///   2 Aether steps;
+///   2 Aether steps; then the engine steps the moving bodies without solid shapes (they make no
+///     contacts, so Aether is spared an island per projectile; see SetFree);
 ///   3 bodies write their poses into their transforms; triggers' carriers follow their transforms;
 ///   4 the collision pass reads Aether's touching contacts (only pairs where some object listens);
-///   5 the trigger pass: every enabled trigger asks the broad phase what it overlaps, with an exact
-///     shape test, whatever the body types on either side (Aether's own sensors miss some pairs);
+///   5 the trigger pass: every enabled trigger against every shape it overlaps, triggers and solids,
+///     with an exact shape test, whatever the body types on either side (Aether's own sensors miss
+///     some pairs); the boxes are swept along x in buckets by layer (see CollectTriggers);
 ///   6 enter, stay and exit callbacks are delivered (see <see cref="ContactTracker"/>).
 /// Queries see the world as of the last step, plus colliders added or changed since.
 /// </summary>
