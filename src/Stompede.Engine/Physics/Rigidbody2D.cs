@@ -13,6 +13,10 @@ namespace Stompede.Engine;
 /// Units: metres, seconds, kilograms; angles in degrees (angular velocity in degrees per second);
 /// torque and angular impulse in the physics' own units (N·m, N·m·s) acting on the rotational
 /// inertia that the colliders' shapes give the body.
+///
+/// A moving body whose colliders are all triggers has no inertia and makes no contacts; the engine
+/// steps it itself, as Aether would (see PhysicsWorld.StepFreeBodies), which keeps hundreds of
+/// projectiles cheap.
 /// </summary>
 public sealed class Rigidbody2D : Component
 {
