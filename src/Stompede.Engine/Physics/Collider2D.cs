@@ -38,6 +38,9 @@ public abstract class Collider2D : Component
     internal bool attachCacheFresh;
     internal byte listKind;
     internal int listIndex = -1; // place in the physics world's list of its kind
+    // A trigger's box as of the last trigger pass, while its carrier has not moved since (queries use it).
+    internal nkast.Aether.Physics2D.Collision.AABB queryBox;
+    internal bool queryBoxFresh;
     internal Rigidbody2D? attachCache;
 
     private PhysicsWorld world => gameObject.runtime.physics;

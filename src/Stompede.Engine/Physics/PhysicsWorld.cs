@@ -388,6 +388,7 @@ public sealed class PhysicsWorld : IDisposable
         }
         c.fixtures.Clear();
         c.host = null;
+        c.queryBoxFresh = false;
         bool wasSolidOfBody = !c.ownsHost;
         c.ownsHost = false;
         var rb = c.attached;
@@ -607,6 +608,7 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>Moves the carrier of a trigger or static collider to its transform (rebuilt instead when its scale or shape pose changed).</summary>
     private void MoveCarrier(Collider2D c, bool findContacts)
     {
+        c.queryBoxFresh = false;
         var t = c.transform;
         var wm = ShapeBaker.WorldOf(t);
         var pos = new AVec2(wm.tx, wm.ty);
@@ -751,6 +753,7 @@ public sealed class PhysicsWorld : IDisposable
                 var p = b.Position;
                 c.host.SetTransformIgnoreContacts(ref p, b.Rotation);
                 c.syncedStamp = clock;
+                c.queryBoxFresh = false;
             }
             else MoveCarrier(c, false);
         }
@@ -808,7 +811,9 @@ public sealed class PhysicsWorld : IDisposable
             int layer = c.gameObject.layer;
             meets |= unchecked((int)rt.layers.CollisionMask(layer));
             host.GetTransform(out triggerXf);
+            int from = n;
             for (int f = 0; f < c.fixtures.Count; f++) n = AddSweepBox(n, c.fixtures[f], ref triggerXf, layer, true);
+            if (n > from) KeepBox(c, from, n);
         }
         if (n == 0) { tracker.EndTriggers(); return; }
 
@@ -920,6 +925,15 @@ public sealed class PhysicsWorld : IDisposable
         TestTriggerPair(triggerFixtures[a]!, triggerFixtures[b]!);
     }
 
+    /// <summary>A trigger's box of this step, for the queries until its carrier moves again.</summary>
+    private void KeepBox(Collider2D c, int from, int to)
+    {
+        var box = triggerBoxes[from];
+        for (int i = from + 1; i < to; i++) box.Combine(ref triggerBoxes[i]);
+        c.queryBox = box;
+        c.queryBoxFresh = true;
+    }
+
     private int AddSweepBox(int n, Fixture fixture, ref AXf xf, int layer, bool trigger)
     {
         if (n == triggerBoxes.Length)
@@ -1026,6 +1040,8 @@ public sealed class PhysicsWorld : IDisposable
         {
             var c = triggers[i];
             if (c.host == null || !c.registered || (queryMask & (1 << c.gameObject.layer)) == 0 || Beaten(c)) continue;
+            // Most triggers are nowhere near: their box of this step rules them out without a look at their shapes.
+            if (c.queryBoxFresh && !AABB.TestOverlap(ref c.queryBox, ref box)) continue;
             c.host.GetTransform(out var xf);
             for (int f = 0; f < c.fixtures.Count; f++)
             {
