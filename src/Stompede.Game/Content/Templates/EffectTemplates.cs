@@ -33,6 +33,9 @@ public static class EffectTemplates
     private static readonly Color Ember = Color.FromHex("#ff7a2a");
     private static readonly Color DustTint = Color.FromHex("#d9c8a6");
     private static readonly Color SmokeTint = Color.FromHex("#6d6f78");
+    private static readonly Color WeakSpark = Color.FromHex("#d8dde6");
+    private static readonly Color BlastSmokeDark = Color.FromHex("#3f4048");
+    private static readonly Color BlastRing = Color.FromHex("#ffe6b0").WithAlpha(0.9f);
     // Gradients never change once made, so every burst shares this one instead of building its own.
     private static readonly Gradient FadeOut = Gradient.Fade(Color.white);
     private static readonly Gradient LateFade = new(new[] { 0f, 0.75f, 1f }, new[] { Color.white, Color.white, Color.white.WithAlpha(0f) });
@@ -57,7 +60,7 @@ public static class EffectTemplates
         r.Register(HitWeak, () =>
         {
             var go = Root(HitWeak, 0.3f);
-            Burst(go, "fx_spark", 4, speed: new(1.5f, 3.5f), life: new(0.1f, 0.25f), size: new(0.12f, 0.22f), Color.FromHex("#d8dde6"), null, gravity: -4f);
+            Burst(go, "fx_spark", 4, speed: new(1.5f, 3.5f), life: new(0.1f, 0.25f), size: new(0.12f, 0.22f), WeakSpark, null, gravity: -4f);
             return go;
         });
         r.Register(Explosion, () => Blast(Explosion, 1f));
@@ -207,14 +210,14 @@ public static class EffectTemplates
         var go = Root(name, 1.3f);
         var sparks = Burst(go, "fx_spark", (int)(18 * scale) + 4, speed: new(4f * scale, 10f * scale), life: new(0.25f, 0.5f), size: new(0.25f, 0.5f), Spark, Ember, gravity: -10f);
         sparks.drag = 1.5f;
-        var smoke = Child(go, "smoke");
-        var s = Burst(smoke, "fx_smoke", (int)(10 * scale) + 3, speed: new(0.8f, 2.4f * scale), life: new(0.6f, 1.1f), size: new(0.8f * scale, 1.6f * scale), SmokeTint, Color.FromHex("#3f4048"), gravity: 1.5f);
+        // The smoke is a second burst of the same object: a blast is as busy as it gets, so it builds no more objects than it must.
+        var s = Burst(go, "fx_smoke", (int)(10 * scale) + 3, speed: new(0.8f, 2.4f * scale), life: new(0.6f, 1.1f), size: new(0.8f * scale, 1.6f * scale), SmokeTint, BlastSmokeDark, gravity: 1.5f);
         s.shapeRadius = 0.5f * scale; s.drag = 2f; s.sizeOverLifetime = BlastSmokeGrowth;
         s.sortingOrder = SortingOrder - 2;
         Flash(go, "fx_flash", 2.2f * scale, 0.22f, BlastFlashGrowth);
         var adjust = go.AddComponent<ExplosionAdjust>();
         adjust.sparks = sparks;
-        adjust.shockwave = Ring(go, 2f * scale, Color.FromHex("#ffe6b0").WithAlpha(0.9f), 12f);
+        adjust.shockwave = Ring(go, 2f * scale, BlastRing, 12f);
         go.AddComponent<EffectShake>().amount = 0.3f * scale;
         return go;
     }
