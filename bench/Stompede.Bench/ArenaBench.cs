@@ -14,11 +14,12 @@ namespace Stompede.Bench;
 
 /// <summary>
 /// The busy arena: the "Arena" scene without its waves, 100 enemies of the area's real templates kept
-/// spread ahead of the running dinosaur (topped up as the clean-up removes what falls behind) and 300
-/// projectiles of both sides kept in the air (re-launched as they go). Measures headless frames of
+/// in front of the dinosaur, which stands its ground and outlives the run (topped up as the clean-up
+/// removes what gets behind it), and 300 projectiles of both sides kept in the air, aimed at their
+/// targets (re-launched as they go). Measures headless frames of
 /// 1/60 s: the real-time factor (frames per wall second / 60, target at least 20), per-frame p50 and
 /// p99, and bytes allocated per frame, both in all frames and in the frames in which nothing was
-/// built (the steady hot paths: target 0). The measured frames follow a warm-up of
+/// built (the steady hot paths: target 0; a skill used in such a frame still starts its routine). The measured frames follow a warm-up of
 /// <see cref="WarmFrames"/>: the runtime's tiered compilation needs about 25 s of game time in a frame
 /// this busy before it runs the optimised code everywhere (the first 10 s run at half the speed of the
 /// rest), and a measure of the arena, not of the compiler, starts after that.
@@ -142,6 +143,8 @@ internal sealed class ArenaLoad : IDisposable
     private readonly Transform enemyParent;
     private readonly Transform shotParent;
     private int nextKind, nextShot;
+    private readonly UnitBase hero;
+    private readonly Rigidbody2D heroBody;
     private readonly Transform floor;
     private float floorEnd;
 
@@ -166,9 +169,11 @@ internal sealed class ArenaLoad : IDisposable
         player = GameObject.Find(PlayerControllerProxy.PlayerObjectName)!;
         floor = GameObject.Find("Environment")!.transform;
         floorEnd = ArenaScene.FloorEnd + WorldTemplates.BlockLength;
-        // The dinosaur takes every hit (effects and all) but must outlive the run.
-        var hero = player.GetComponent<UnitBase>()!;
-        hero.hp = hero.maxHp = 1e9f;
+        // The dinosaur takes every hit (effects and all) but must outlive the run and keep its feet: its
+        // dressing sets its health at its first frame, so TopUp makes it sturdy and heavy from then on (a
+        // hundred shots a second would otherwise juggle it high above the fight, where nothing hits it).
+        hero = player.GetComponent<UnitBase>()!;
+        heroBody = player.GetComponent<Rigidbody2D>()!;
 
         var stage = CampaignSentinel.instance?.StagesOf(RunSceneKit.CurrentArea)?[0];
         if (stage != null)
@@ -205,14 +210,20 @@ internal sealed class ArenaLoad : IDisposable
         for (int i = shots.Count - 1; i >= 0; i--)
             if (!EngineObject.IsAlive(shots[i])) shots.RemoveAt(i);
 
+        if (hero.hp < 1e8f)
+        {
+            hero.hp = hero.maxHp = 1e9f;
+            heroBody.mass = 1e4f;
+        }
         var px = player.transform.position.X;
         // The arena's floor is laid on ahead of the dinosaur, so a long run never runs out of ground.
         while (floorEnd < px + 80f) floorEnd = RunSceneKit.Floor(floor, floorEnd, floorEnd + 4f * WorldTemplates.BlockLength, 0f);
         bool first = enemies.Count == 0;
         while (enemies.Count < enemyTarget)
         {
-            // The first fill spreads over the view and beyond; later ones come in beyond the view.
-            float x = first ? px + 6f + enemies.Count * 0.6f : px + 24f + (float)random.NextDouble() * 36f;
+            // The first fill spreads over the view; later ones come in at its far side, within the brains'
+            // reach of the dinosaur, so they close in and fight instead of idling out of range.
+            float x = first ? px + 6f + enemies.Count * 0.16f : px + 10f + (float)random.NextDouble() * 12f;
             var kind = enemyKinds[nextKind++ % enemyKinds.Count];
             var go = kind.Instantiate(new Vector3(x, 0.6f, 0f), 0f, enemyParent);
             var unit = go.GetComponent<UnitBase>()!;
@@ -223,7 +234,10 @@ internal sealed class ArenaLoad : IDisposable
         while (shots.Count < shotTarget) Launch();
     }
 
-    /// <summary>Half the shots come from the enemies at the dinosaur, half from the dinosaur at them.</summary>
+    /// <summary>
+    /// Half the shots come from the enemies at the dinosaur, half from the dinosaur at one of them near it,
+    /// each aimed at its target's body, so the fight stays busy: shots land, hurt, spark and are fired anew.
+    /// </summary>
     private void Launch()
     {
         var pp = player.transform.position;
@@ -237,7 +251,9 @@ internal sealed class ArenaLoad : IDisposable
         {
             kind = playerShots[(nextShot >> 1) % playerShots.Count];
             from = pp + new Vector3(1.5f + (float)random.NextDouble(), 0.8f + (float)random.NextDouble() * 2.5f, 0f);
-            dir = Vector2.Normalize(new Vector2(1f, (float)random.NextDouble() * 0.3f - 0.05f));
+            var t = Shooter(pp.X).transform.position;
+            var to = new Vector2(t.X - from.X, t.Y + 0.9f - from.Y);
+            dir = to.LengthSquared() > 1e-6f ? Vector2.Normalize(to) : Vector2.UnitX;
             speed = 12f + (float)random.NextDouble() * 6f;
             side = Affinity.Player;
         }
