@@ -325,7 +325,6 @@ public sealed class EngineRuntime : IDisposable
                 if (!c.started || !c.enabledFlag || c.destroyed || !c.gameObject.activeInHierarchy) continue;
                 try { c.FixedUpdate(); } catch (Exception e) { ReportException(e, c); }
             }
-           
             physics.Step(fixedDeltaTime);
             inFixedStep = false;
         }
@@ -343,7 +342,6 @@ public sealed class EngineRuntime : IDisposable
         }
 
         // 5 delayed calls and routines
-       
         scheduler.RunDueInvokes();
         scheduler.RunDueRoutines();
 
@@ -357,7 +355,6 @@ public sealed class EngineRuntime : IDisposable
         }
 
         // 7 end of frame
-       
         ProcessDestroyQueue();
         scenes.ProcessPendingLoad();
 

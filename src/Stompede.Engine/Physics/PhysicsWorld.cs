@@ -842,7 +842,6 @@ public sealed class PhysicsWorld : IDisposable
             }
         }
 
-       
         // The boxes go into buckets by kind and layer, each sorted along x; only buckets whose layers
         // meet are swept against each other (a crowd of shots of one side never meets itself).
         Array.Clear(bucketStart);
@@ -860,7 +859,6 @@ public sealed class PhysicsWorld : IDisposable
             int len = bucketStart[k + 1] - bucketStart[k];
             if (len > 1) Array.Sort(sweepKeys, sweepOrder, bucketStart[k], len);
         }
-       
         for (int ta = 0; ta < 32; ta++)
         {
             if (bucketStart[ta + 1] == bucketStart[ta]) continue;
@@ -875,7 +873,6 @@ public sealed class PhysicsWorld : IDisposable
                 if ((meet & (1u << sb)) != 0 && bucketStart[32 + sb + 1] != bucketStart[32 + sb]) SweepAcross(ta, 32 + sb);
         }
         Array.Clear(triggerFixtures, 0, n);
-       
         tracker.EndTriggers();
     }
 
