@@ -56,6 +56,10 @@ public sealed class PhysicsWorld : IDisposable
     private int[] sweepLayers = new int[64];
     private readonly int[] bucketStart = new int[BucketCount + 1];
     private readonly int[] bucketFill = new int[BucketCount];
+    private readonly float[] solidWidest = new float[32];
+    private int boxCountKept;
+    // Whether the solid buckets of the last trigger pass still show every solid shape where it is.
+    private bool solidsIndexed;
     private bool[] sweepIsTrigger = new bool[64];
     private int[] sortKeys = new int[64];
     private Collider2D[] sortItems = new Collider2D[64];
@@ -197,11 +201,15 @@ public sealed class PhysicsWorld : IDisposable
 
     internal void OnLayerChanged(GameObject go)
     {
-        triggerLayersDirty = true;
+        // Most objects are given their layer as they are made, before they have any collider.
         var list = go.components;
         for (int i = 0; i < list.Count; i++)
-            if (list[i] is Collider2D c && c.registered)
-                for (int f = 0; f < c.fixtures.Count; f++) ApplyFilter(c, c.fixtures[f]);
+        {
+            if (list[i] is not Collider2D c || !c.registered) continue;
+            if (c.isTrigger) triggerLayersDirty = true;
+            else solidsIndexed = false;
+            for (int f = 0; f < c.fixtures.Count; f++) ApplyFilter(c, c.fixtures[f]);
+        }
     }
 
     private void QueueCollidersBelow(GameObject go)
@@ -322,7 +330,7 @@ public sealed class PhysicsWorld : IDisposable
             c.ownsHost = true;
             CreateFixtures(c, 0f);
             if (c.isTrigger) { Enlist(triggers, c, ColliderList.Trigger); triggerLayersDirty = true; }
-            else Enlist(staticSolids, c, ColliderList.StaticSolid);
+            else { Enlist(staticSolids, c, ColliderList.StaticSolid); solidsIndexed = false; }
         }
         else
         {
@@ -332,6 +340,7 @@ public sealed class PhysicsWorld : IDisposable
             c.host = rb.body;
             c.ownsHost = false;
             CreateFixtures(c, 1f);
+            solidsIndexed = false;
             if (c.gameObject != rb.gameObject) Enlist(childSolids, c, ColliderList.ChildSolid);
             ApplyMass(rb);
         }
@@ -377,6 +386,7 @@ public sealed class PhysicsWorld : IDisposable
 
     private void DestroyFixtures(Collider2D c)
     {
+        if (c.listKind != (byte)ColliderList.Trigger && c.fixtures.Count > 0) solidsIndexed = false;
         if (c.host != null)
         {
             if (c.ownsHost) ReturnBody(c.host);
@@ -596,6 +606,7 @@ public sealed class PhysicsWorld : IDisposable
     {
         var b = rb.body;
         if (b == null) return;
+        if (!rb.free) solidsIndexed = false;
         var t = rb.transform;
         var p = t.position;
         var ap = new AVec2(p.X, p.Y);
@@ -609,6 +620,7 @@ public sealed class PhysicsWorld : IDisposable
     private void MoveCarrier(Collider2D c, bool findContacts)
     {
         c.queryBoxFresh = false;
+        if (!c.isTrigger) solidsIndexed = false;
         var t = c.transform;
         var wm = ShapeBaker.WorldOf(t);
         var pos = new AVec2(wm.tx, wm.ty);
@@ -802,14 +814,13 @@ public sealed class PhysicsWorld : IDisposable
     private void CollectTriggers()
     {
         int n = 0;
-        int meets = 0; // the layers that some trigger meets
+        solidsIndexed = false;
         for (int i = 0; i < triggers.Count; i++)
         {
             var c = triggers[i];
             var host = c.host;
             if (host == null) continue;
             int layer = c.gameObject.layer;
-            meets |= unchecked((int)rt.layers.CollisionMask(layer));
             host.GetTransform(out triggerXf);
             int from = n;
             for (int f = 0; f < c.fixtures.Count; f++) n = AddSweepBox(n, c.fixtures[f], ref triggerXf, layer, true);
@@ -817,11 +828,13 @@ public sealed class PhysicsWorld : IDisposable
         }
         if (n == 0) { tracker.EndTriggers(); return; }
 
+        // Every solid shape goes in, whether a trigger meets its layer or not: the buckets of solids
+        // also answer the queries until something solid changes (see QuerySolids).
         for (int i = 0; i < staticSolids.Count; i++)
         {
             var c = staticSolids[i];
             int layer = c.gameObject.layer;
-            if ((meets & (1 << layer)) == 0 || c.host == null) continue;
+            if (c.host == null) continue;
             c.host.GetTransform(out triggerXf);
             for (int f = 0; f < c.fixtures.Count; f++) n = AddSweepBox(n, c.fixtures[f], ref triggerXf, layer, false);
         }
@@ -836,7 +849,6 @@ public sealed class PhysicsWorld : IDisposable
                 var c = list[i];
                 if (c.ownsHost) continue;
                 int layer = c.gameObject.layer;
-                if ((meets & (1 << layer)) == 0) continue;
                 if (!any) { rb.body.GetTransform(out triggerXf); any = true; }
                 for (int f = 0; f < c.fixtures.Count; f++) n = AddSweepBox(n, c.fixtures[f], ref triggerXf, layer, false);
             }
@@ -859,6 +871,17 @@ public sealed class PhysicsWorld : IDisposable
             int len = bucketStart[k + 1] - bucketStart[k];
             if (len > 1) Array.Sort(sweepKeys, sweepOrder, bucketStart[k], len);
         }
+        for (int layer = 0; layer < 32; layer++)
+        {
+            float widest = 0f;
+            for (int j = bucketStart[32 + layer]; j < bucketStart[33 + layer]; j++)
+            {
+                ref var b = ref triggerBoxes[sweepOrder[j]];
+                widest = MathF.Max(widest, b.UpperBound.X - b.LowerBound.X);
+            }
+            solidWidest[layer] = widest;
+        }
+        solidsIndexed = true;
         for (int ta = 0; ta < 32; ta++)
         {
             if (bucketStart[ta + 1] == bucketStart[ta]) continue;
@@ -872,7 +895,9 @@ public sealed class PhysicsWorld : IDisposable
             for (int sb = 0; sb < 32; sb++)
                 if ((meet & (1u << sb)) != 0 && bucketStart[32 + sb + 1] != bucketStart[32 + sb]) SweepAcross(ta, 32 + sb);
         }
-        Array.Clear(triggerFixtures, 0, n);
+        // The boxes' fixtures stay for the queries until the next pass; only the tail of a longer list goes.
+        if (boxCountKept > n) Array.Clear(triggerFixtures, n, boxCountKept - n);
+        boxCountKept = n;
         tracker.EndTriggers();
     }
 
@@ -982,7 +1007,7 @@ public sealed class PhysicsWorld : IDisposable
         queryMask = layerMask;
         queryResults = results;
         var box = new AABB(new AVec2(point.X - r, point.Y - r), new AVec2(point.X + r, point.Y + r));
-        world.QueryAABB(overlapCallback, ref box);
+        QuerySolids(ref box);
         OverlapTriggers(ref box);
         queryResults = null;
         SortById(results);
@@ -999,7 +1024,7 @@ public sealed class PhysicsWorld : IDisposable
         queryFirstOnly = true;
         queryFirst = null;
         var box = new AABB(new AVec2(point.X - r, point.Y - r), new AVec2(point.X + r, point.Y + r));
-        world.QueryAABB(overlapCallback, ref box);
+        QuerySolids(ref box);
         OverlapTriggers(ref box);
         queryFirstOnly = false;
         var first = queryFirst;
@@ -1027,6 +1052,38 @@ public sealed class PhysicsWorld : IDisposable
             triggerLayersDirty = false;
         }
         return triggerLayers;
+    }
+
+    /// <summary>
+    /// The solid shapes whose boxes meet the query's box, handed to the query's callback. While nothing
+    /// solid has been added, removed or moved since the last trigger pass, its buckets by layer answer:
+    /// only the layers of the query's mask are searched, so a sensor at a crowd's feet does not visit
+    /// every body of the crowd. Otherwise Aether's broad phase answers. Either way the callback's exact
+    /// tests decide, and the answers are the same.
+    /// </summary>
+    private void QuerySolids(ref AABB box)
+    {
+        if (!solidsIndexed) { world.QueryAABB(overlapCallback, ref box); return; }
+        for (int layer = 0; layer < 32; layer++)
+        {
+            if ((queryMask & (1 << layer)) == 0) continue;
+            int start = bucketStart[32 + layer], end = bucketStart[33 + layer];
+            if (start == end) continue;
+            // past the last box that starts left of the query's right edge
+            int lo = start, hi = end;
+            while (lo < hi)
+            {
+                int mid = (lo + hi) >> 1;
+                if (sweepKeys[mid] <= box.UpperBound.X) lo = mid + 1; else hi = mid;
+            }
+            float reach = box.LowerBound.X - solidWidest[layer];
+            for (int j = lo - 1; j >= start && sweepKeys[j] >= reach; j--)
+            {
+                int i = sweepOrder[j];
+                if (!AABB.TestOverlap(ref triggerBoxes[i], ref box)) continue;
+                OnOverlapFixture(triggerFixtures[i]!);
+            }
+        }
     }
 
     /// <summary>The triggers that the query circle overlaps (they are not in Aether's broad phase).</summary>
@@ -1074,7 +1131,7 @@ public sealed class PhysicsWorld : IDisposable
         queryResults = results;
         queryCircle.Radius = 1e-6f;
         queryXf = new AXf(p, 0f);
-        world.QueryAABB(overlapCallback, ref box);
+        QuerySolids(ref box);
         OverlapTriggers(ref box);
         queryResults = null;
         SortById(results);

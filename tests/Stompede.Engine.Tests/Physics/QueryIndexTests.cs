@@ -1,0 +1,113 @@
+using System.Numerics;
+using Stompede.Engine;
+using Xunit;
+
+namespace Stompede.Engine.Tests.Physics;
+
+/// <summary>
+/// Between steps, circle queries over solid shapes are answered from the last trigger pass's buckets by
+/// layer while nothing solid has changed, else by the broad phase. Both must give the true answer: here a
+/// crowd of bodies and walls is queried after a step, then again after each kind of change made between
+/// steps, against overlaps worked out by hand.
+/// </summary>
+[Collection(Stompede.Engine.Tests.AllocationCollection.Name)]
+public class QueryIndexTests
+{
+    private sealed class Item
+    {
+        public GameObject go = null!;
+        public Vector2 centre;
+        public float half;
+    }
+
+    private static List<string> Expected(List<Item> items, Vector2 p, float r, int mask)
+    {
+        var hits = new List<(long id, string name)>();
+        foreach (var it in items)
+        {
+            if (!EngineObject.IsAlive(it.go) || (mask & (1 << it.go.layer)) == 0) continue;
+            // circle against an axis-aligned square, with a margin kept clear of near touches by the layout
+            float dx = MathF.Max(MathF.Abs(p.X - it.centre.X) - it.half, 0f);
+            float dy = MathF.Max(MathF.Abs(p.Y - it.centre.Y) - it.half, 0f);
+            if (dx * dx + dy * dy < r * r) hits.Add((it.go.GetComponent<Collider2D>()!.id, it.go.name));
+        }
+        hits.Sort();
+        return hits.ConvertAll(h => h.name);
+    }
+
+    private static List<string> Query(Vector2 p, float r, int mask)
+    {
+        var results = new List<Collider2D>();
+        Physics2D.OverlapCircleNonAlloc(p, r, results, mask);
+        return results.ConvertAll(c => c.gameObject.name);
+    }
+
+    [Fact]
+    public void QueriesBetweenStepsSeeEverySolidChangeMadeSinceTheStep()
+    {
+        using var rt = new EngineRuntime(EngineOptions.ForTests());
+        var items = new List<Item>();
+        var random = new Random(5);
+        var cells = new HashSet<(int, int)>();
+        for (int i = 0; i < 60; i++)
+        {
+            // bodies resting in the air (no gravity) and static walls, on layers 1 to 3, one to a cell of a
+            // lattice of 1.5, so no two touch
+            int cx = random.Next(20), cy = random.Next(4);
+            if (!cells.Add((cx, cy))) continue;
+            var at = new Vector2(cx * 1.5f, cy * 1.5f);
+            bool wall = i % 4 == 0;
+            var go = Scene.Box(wall ? $"wall{i}" : $"body{i}", at.X, at.Y, 1f, 1f, wall ? null : RigidbodyType2D.Dynamic);
+            if (!wall) go.Body().gravityScale = 0f;
+            go.layer = 1 + random.Next(3);
+            items.Add(new Item { go = go, centre = at, half = 0.5f });
+        }
+        Scene.Box("shot", 3f, 1.5f, 0.4f, 0.4f, RigidbodyType2D.Dynamic, trigger: true); // some trigger, so the pass runs
+        rt.Steps(2);
+
+        void Check(string when, Item? changed = null)
+        {
+            if (changed != null) // right on what changed, with its own layer and with every layer
+                foreach (int mask in new[] { 1 << changed.go.layer, 0b1110 })
+                {
+                    var expected = Expected(items, changed.centre, 0.3f, mask);
+                    var got = Query(changed.centre, 0.3f, mask);
+                    Assert.True(expected.SequenceEqual(got), $"{when}: on it, mask {mask}: expected [{string.Join(", ", expected)}], got [{string.Join(", ", got)}]");
+                }
+            var probe = new Random(9);
+            for (int q = 0; q < 40; q++)
+            {
+                var p = new Vector2(probe.Next(60) * 0.5f + 0.25f, probe.Next(19) * 0.5f + 0.25f);
+                int mask = 1 << (1 + probe.Next(3)) | (q % 3 == 0 ? 1 << (1 + probe.Next(3)) : 0);
+                var expected = Expected(items, p, 0.6f, mask);
+                var got = Query(p, 0.6f, mask);
+                Assert.True(expected.SequenceEqual(got), $"{when}: at {p}, mask {mask}: expected [{string.Join(", ", expected)}], got [{string.Join(", ", got)}]");
+            }
+        }
+
+        Check("after a step");
+        // Each change comes right after a step, when the buckets are fresh.
+        var moved = items.First(i => i.go.GetComponent<Rigidbody2D>() != null);
+        moved.centre = new Vector2(moved.centre.X, 9f); // a row of its own
+        moved.go.GetComponent<Rigidbody2D>()!.position = moved.centre;
+        Check("after a body was moved", moved);
+        rt.Steps(1);
+        int free = 0;
+        while (cells.Contains((free, 5))) free++;
+        var added = new GameObject("late", null, new Vector3(free * 1.5f, 7.5f, 0f)) { layer = 2 };
+        added.AddComponent<BoxCollider2D>().size = Vector2.One;
+        items.Add(new Item { go = added, centre = new Vector2(free * 1.5f, 7.5f), half = 0.5f });
+        Check("after a wall was added", items[^1]);
+        rt.Steps(1);
+        var gone = items.First(i => i.go.name.StartsWith("body") && i != moved);
+        gone.go.GetComponent<Collider2D>()!.enabled = false;
+        items.Remove(gone);
+        Check("after a collider was switched off", gone);
+        rt.Steps(1);
+        var relayered = items.First(i => i.go.name.StartsWith("wall"));
+        relayered.go.layer = relayered.go.layer == 1 ? 2 : 1;
+        Check("after a wall changed layer", relayered);
+        rt.Steps(1);
+        Check("after the next step");
+    }
+}
