@@ -48,19 +48,22 @@ public sealed class PhysicsWorld : IDisposable
     private readonly Stack<Body> spareBodies = new();
     private Body? contactsDue;
     private bool bodiesRemoved;
-    // The trigger pass's boxes, each with its shape, and their order along x (kept between steps).
+    // The trigger pass's boxes, each with its shape, and their order along x in buckets (kept until the
+    // next pass: the solid ones answer queries meanwhile).
     private AABB[] triggerBoxes = new AABB[64];
     private Fixture?[] triggerFixtures = new Fixture?[64];
     private float[] sweepKeys = new float[64];
     private int[] sweepOrder = new int[64];
     private int[] sweepLayers = new int[64];
+    private bool[] sweepIsTrigger = new bool[64];
+    // Where each bucket (triggers by layer, then solids by layer) starts in the sorted arrays, and the
+    // widest solid box of each layer (a query looks back that far from its left edge).
     private readonly int[] bucketStart = new int[BucketCount + 1];
     private readonly int[] bucketFill = new int[BucketCount];
     private readonly float[] solidWidest = new float[32];
     private int boxCountKept;
     // Whether the solid buckets of the last trigger pass still show every solid shape where it is.
     private bool solidsIndexed;
-    private bool[] sweepIsTrigger = new bool[64];
     private int[] sortKeys = new int[64];
     private Collider2D[] sortItems = new Collider2D[64];
 
@@ -805,11 +808,11 @@ public sealed class PhysicsWorld : IDisposable
     }
 
     /// <summary>
-    /// Every trigger's shapes against every shape they may meet, triggers and solids alike, in one
-    /// sweep along x: the boxes of this step are sorted by their left edge, and each box is compared
-    /// with those that start before its right edge ends. Layers are compared before anything else, so
-    /// a crowd of bodies whose layers never meet a trigger costs a mask test per pair, not a shape test.
-    /// Solid shapes come in only when some trigger's layer meets theirs.
+    /// Every trigger's shapes against every shape they may meet, triggers and solids alike. The boxes of
+    /// this step go into buckets by kind and layer, each sorted by its boxes' left edges; a bucket of
+    /// triggers is swept against itself and against every bucket whose layer meets its own, each box
+    /// compared with those that start before its right edge ends. A crowd whose layers never meet a
+    /// trigger's costs nothing. The solid buckets then answer queries until something solid changes.
     /// </summary>
     private void CollectTriggers()
     {
