@@ -100,4 +100,18 @@ public class ArenaSceneTests
         rt.RunFrames(1);
         Assert.True(GameMaster.instance!.isGameOver);
     }
+
+    [Fact]
+    public void TheArenaStartsAgainOnceTheRunIsOver()
+    {
+        using var rt = Arena();
+        rt.RunFrames(10);
+        var first = GameMaster.instance!;
+        GameObject.Find("Player")!.GetComponent<UnitBase>()!.Die();
+        rt.RunFrames(60 * 3 + 30);
+        Assert.NotSame(first, GameMaster.instance);
+        Assert.False(GameMaster.instance!.isGameOver);
+        Assert.False(GameObject.Find("Player")!.GetComponent<UnitBase>()!.isDead);
+        Assert.Equal(0, rt.log.Count(LogLevel.Error));
+    }
 }

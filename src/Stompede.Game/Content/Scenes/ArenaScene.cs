@@ -7,7 +7,8 @@ namespace Stompede.Game.Content.Scenes;
 
 /// <summary>
 /// A developer scene: flat ground, the player, waves of the current area's enemies, the director with its
-/// clean-up areas, the bars and the on-screen controls. No other display.
+/// clean-up areas, the bars and the on-screen controls. No other display; when the dinosaur is down the
+/// arena starts again.
 /// </summary>
 public static class ArenaScene
 {
@@ -26,6 +27,7 @@ public static class ArenaScene
         var player = RunSceneKit.Player(new Vector3(0f, 0.2f, 0f));
         var cam = RunSceneKit.Camera(player);
         var master = RunSceneKit.Director(Name, player);
+        master.GOMan = master.gameObject.AddComponent<ArenaRestart>();
 
         var canvas = UiKit.MakeCanvas("ArenaCanvas", 10);
         RunSceneKit.Bars(canvas.transform, null, null, player);
@@ -41,6 +43,5 @@ public static class ArenaScene
         if (stage != null)
             foreach (var e in stage.spawnData.enemies)
                 if (templates.Get(e.objName) is { } t && !waves.kinds.Contains(t)) waves.kinds.Add(t);
-        _ = master;
     }
 }
