@@ -12,7 +12,7 @@ internal sealed class ComponentKind
     private static readonly ConcurrentDictionary<Type, ComponentKind> kinds = new();
 
     public readonly bool hasStart, hasUpdate, hasFixedUpdate, hasLateUpdate;
-    public readonly bool hasTriggerCallbacks, hasCollisionCallbacks;
+    public readonly bool hasCollisionCallbacks;
     // Each contact callback on its own, so a step's stays skip the many components that only want enters.
     public readonly bool hasTriggerEnter, hasTriggerStay, hasTriggerExit;
     public readonly bool hasCollisionEnter, hasCollisionStay, hasCollisionExit;
@@ -29,7 +29,6 @@ internal sealed class ComponentKind
         hasCollisionEnter = Overrides(t, "OnCollisionEnter2D");
         hasCollisionStay = Overrides(t, "OnCollisionStay2D");
         hasCollisionExit = Overrides(t, "OnCollisionExit2D");
-        hasTriggerCallbacks = hasTriggerEnter || hasTriggerStay || hasTriggerExit;
         hasCollisionCallbacks = hasCollisionEnter || hasCollisionStay || hasCollisionExit;
     }
 

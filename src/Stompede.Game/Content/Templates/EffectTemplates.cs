@@ -39,9 +39,8 @@ public static class EffectTemplates
     // Gradients never change once made, so every burst shares this one instead of building its own.
     private static readonly Gradient FadeOut = Gradient.Fade(Color.white);
     private static readonly Gradient LateFade = new(new[] { 0f, 0.75f, 1f }, new[] { Color.white, Color.white, Color.white.WithAlpha(0f) });
-    // Flashes grow by three times their size per second of their lives (0.18 s for a hit, 0.22 s for a blast).
+    // A hit's flash grows by three times its size per second of its life of 0.18 s, as a blast's does.
     private static readonly LinearCurve HitFlashGrowth = LinearCurve.Line(1f, 1.54f);
-    private static readonly LinearCurve BlastFlashGrowth = LinearCurve.Line(1f, 1.66f);
     // Curves never change once made either; dust and smoke swell as they drift.
     private static readonly LinearCurve DustGrowth = LinearCurve.Line(0.6f, 1.4f);
     private static readonly LinearCurve BreakDustGrowth = LinearCurve.Line(0.7f, 1.5f);
@@ -54,7 +53,7 @@ public static class EffectTemplates
         {
             var go = Root(Hit, 0.4f); // as long as its longest spark
             Burst(go, "fx_spark", 10, speed: new(3f, 7f), life: new(0.15f, 0.35f), size: new(0.2f, 0.4f), Spark, Ember, gravity: -6f);
-            Flash(go, "fx_hit", 0.9f, 0.18f, HitFlashGrowth);
+            HitFlash(go, "fx_hit", 0.9f, 0.18f, HitFlashGrowth);
             return go;
         });
         r.Register(HitWeak, () =>
@@ -162,11 +161,27 @@ public static class EffectTemplates
         return p;
     }
 
+    /// <summary>A blast's flash: a sprite that swells and fades away.</summary>
+    private static void Flash(GameObject parent, string sprite, float size, float life)
+    {
+        var f = Child(parent, "flash");
+        f.transform.localScale = new Vector3(size, size, 1f);
+        var sr = f.AddComponent<SpriteRenderer>();
+        sr.sprite = Pictures.Get(sprite);
+        sr.sortingOrder = SortingOrder + 1;
+        f.AddComponent<ObjectRemover>().autoDestroy = life;
+        var grow = f.AddComponent<AutoExpand>();
+        grow.spr = sr;
+        grow.expandRate = size * 3f;
+        grow.alphaRate = 1f / life;
+    }
+
     /// <summary>
-    /// A flash that swells and fades away over its life: one particle of its own on the effect's object,
-    /// so a hit needs no second object, renderer and timer for it.
+    /// A hit's flash, swelling and fading away over its life like a blast's, but as one particle of the
+    /// hit effect's own object: hits come by the hundred a second in a busy fight, and this way each
+    /// needs no second object, renderer and timer.
     /// </summary>
-    private static void Flash(GameObject parent, string sprite, float size, float life, LinearCurve growth)
+    private static void HitFlash(GameObject parent, string sprite, float size, float life, LinearCurve growth)
     {
         var pic = Pictures.Get(sprite);
         var f = parent.AddComponent<ParticleEffect>();
@@ -214,7 +229,7 @@ public static class EffectTemplates
         var s = Burst(go, "fx_smoke", (int)(10 * scale) + 3, speed: new(0.8f, 2.4f * scale), life: new(0.6f, 1.1f), size: new(0.8f * scale, 1.6f * scale), SmokeTint, BlastSmokeDark, gravity: 1.5f);
         s.shapeRadius = 0.5f * scale; s.drag = 2f; s.sizeOverLifetime = BlastSmokeGrowth;
         s.sortingOrder = SortingOrder - 2;
-        Flash(go, "fx_flash", 2.2f * scale, 0.22f, BlastFlashGrowth);
+        Flash(go, "fx_flash", 2.2f * scale, 0.22f);
         var adjust = go.AddComponent<ExplosionAdjust>();
         adjust.sparks = sparks;
         adjust.shockwave = Ring(go, 2f * scale, BlastRing, 12f);

@@ -10,8 +10,9 @@ namespace Stompede.Game.Content.Templates;
 /// The enemies' projectiles. Their damage, blast radius and lifetime come from the launcher (the enemy's
 /// numbers in enemies.json); the template gives the flight, the push and the look. They fly on the
 /// EnemyHit layer, which meets the dinosaur and the ground but not each other, and go when they strike
-/// the ground. Their colliders are triggers: a shot hurts what it touches and shoves nothing, and a
-/// body without solid shapes is stepped by the engine itself, which keeps hundreds of shots cheap.
+/// the ground. Their colliders are triggers: a shot hurts (and, through its damage, pushes) what it
+/// touches without colliding with it, and a body without solid shapes is stepped by the engine itself,
+/// which keeps hundreds of shots cheap.
 /// </summary>
 public static class ProjectileTemplates
 {
