@@ -145,8 +145,6 @@ internal sealed class ArenaLoad : IDisposable
     private int nextKind, nextShot;
     private readonly UnitBase hero;
     private readonly Rigidbody2D heroBody;
-    private readonly Transform floor;
-    private float floorEnd;
 
     public int aliveEnemies => enemies.Count;
     public int aliveShots => shots.Count;
@@ -167,8 +165,6 @@ internal sealed class ArenaLoad : IDisposable
         enemyParent = enemiesRoot.transform;
         shotParent = GameObject.Find(ActionLaunchProjectile.ContainerName)!.transform;
         player = GameObject.Find(PlayerControllerProxy.PlayerObjectName)!;
-        floor = GameObject.Find("Environment")!.transform;
-        floorEnd = ArenaScene.FloorEnd + WorldTemplates.BlockLength;
         // The dinosaur takes every hit (effects and all) but must outlive the run and keep its feet: its
         // dressing sets its health at its first frame, so TopUp makes it sturdy and heavy from then on (a
         // hundred shots a second would otherwise juggle it high above the fight, where nothing hits it).
@@ -216,8 +212,6 @@ internal sealed class ArenaLoad : IDisposable
             heroBody.mass = 1e4f;
         }
         var px = player.transform.position.X;
-        // The arena's floor is laid on ahead of the dinosaur, so a long run never runs out of ground.
-        while (floorEnd < px + 80f) floorEnd = RunSceneKit.Floor(floor, floorEnd, floorEnd + 4f * WorldTemplates.BlockLength, 0f);
         bool first = enemies.Count == 0;
         while (enemies.Count < enemyTarget)
         {

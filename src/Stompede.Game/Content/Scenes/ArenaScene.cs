@@ -13,8 +13,6 @@ namespace Stompede.Game.Content.Scenes;
 public static class ArenaScene
 {
     public const string Name = "Arena";
-    /// <summary>Where the arena's flat floor ends (its last block starts here).</summary>
-    public const float FloorEnd = 400f;
 
     public static void Register(EngineRuntime rt) => rt.scenes.Register(Name, Build);
 
@@ -23,7 +21,7 @@ public static class ArenaScene
         GameServices.EnsureCreated();
         RunSceneKit.Containers();
         var ground = new GameObject("Environment");
-        RunSceneKit.Floor(ground.transform, -16f, FloorEnd, 0f);
+        RunSceneKit.Floor(ground.transform, -16f, 400f, 0f);
         var player = RunSceneKit.Player(new Vector3(0f, 0.2f, 0f));
         var cam = RunSceneKit.Camera(player);
         var master = RunSceneKit.Director(Name, player);
