@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Stompede.Game.Content.DevScenes;
 using Stompede.Engine;
 using Stompede.Game.Content;
 using Stompede.Game.Content.Scenes;
@@ -159,6 +160,7 @@ internal sealed class ArenaLoad : IDisposable
         o.seed = seed;
         rt = new EngineRuntime(o);
         GameScenes.RegisterAll(rt);
+        DevSceneRegistry.RegisterAll(rt);
         rt.scenes.LoadNow(ArenaScene.Name);
         var enemiesRoot = GameObject.Find("Enemies")!;
         enemiesRoot.GetComponent<ArenaWaves>()!.enabled = false;
@@ -366,6 +368,7 @@ public static class ArenaSteady
         o.rethrowExceptions = false;
         using var rt = new EngineRuntime(o);
         GameScenes.RegisterAll(rt);
+        DevSceneRegistry.RegisterAll(rt);
         rt.scenes.LoadNow(ArenaScene.Name);
         GameObject.Find("Enemies")!.GetComponent<ArenaWaves>()!.enabled = false;
         GameObject.Find("CleanUpBehind")!.SetActive(false);

@@ -1,3 +1,5 @@
+using Stompede.Game.Content.DevScenes;
+using Stompede.Game.Bot;
 using Stompede;
 using Stompede.Engine;
 using Stompede.Desktop;
@@ -28,6 +30,7 @@ namespace Stompede
             if (options.help)
             {
                 Console.WriteLine(LaunchOptions.Usage);
+                Console.WriteLine(DevSceneRegistry.UsageSection);
                 return 0;
             }
             try
@@ -50,6 +53,7 @@ namespace Stompede
             };
             using var rt = new EngineRuntime(engineOptions);
             GameScenes.RegisterAll(rt);
+            DevSceneRegistry.RegisterAll(rt);
             if (options.listScenes)
             {
                 foreach (var name in rt.scenes.names) Console.WriteLine(name);

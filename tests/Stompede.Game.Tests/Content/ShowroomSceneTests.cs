@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stompede.Game.Content.DevScenes;
 using Stompede.Engine;
 using Stompede.Game.Content.Scenes;
 using Xunit;

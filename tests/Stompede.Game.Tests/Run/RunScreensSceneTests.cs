@@ -1,3 +1,4 @@
+using Stompede.Game.Content.DevScenes;
 using Stompede.Engine;
 using Stompede.Game.Content.Scenes;
 using Stompede.Game.Run;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stompede.Game.Content.DevScenes;
 using Stompede.Engine;
 using Stompede.Game.Content;
 using Stompede.Game.Content.Scenes;
@@ -33,6 +34,7 @@ public class ArenaAllocationTests
         var o = EngineOptions.ForTests();
         using var rt = new EngineRuntime(o);
         GameScenes.RegisterAll(rt);
+        DevSceneRegistry.RegisterAll(rt);
         rt.scenes.LoadNow(ArenaScene.Name);
         GameObject.Find("Enemies")!.GetComponent<ArenaWaves>()!.enabled = false;
         var player = GameObject.Find(PlayerControllerProxy.PlayerObjectName)!;

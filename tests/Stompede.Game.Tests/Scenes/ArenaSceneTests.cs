@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stompede.Game.Content.DevScenes;
 using Stompede.Engine;
 using Stompede.Game.Content;
 using Stompede.Game.Content.Scenes;
@@ -16,6 +17,7 @@ public class ArenaSceneTests
         var o = EngineOptions.ForTests();
         var rt = new EngineRuntime(o);
         GameScenes.RegisterAll(rt);
+        DevSceneRegistry.RegisterAll(rt);
         rt.scenes.LoadNow(ArenaScene.Name);
         // No waves: each test places what it needs.
         GameObject.Find("Enemies")!.GetComponent<ArenaWaves>()!.enabled = false;

@@ -1,3 +1,4 @@
+using Stompede.Game.Bot;
 using Stompede.Engine;
 using Stompede.Game.Content.Scenes;
 using Stompede.Game.Core;

@@ -2,18 +2,13 @@ using Stompede.Engine;
 
 namespace Stompede.Game.Content.Scenes;
 
-/// <summary>Registers every scene the executable can load.</summary>
+/// <summary>Registers the game's own scenes, the ones a player reaches.</summary>
 public static class GameScenes
 {
     public static void RegisterAll(EngineRuntime rt)
     {
         GameSetup.Prepare(rt);
         EndlessScene.Register(rt);
-        ArenaScene.Register(rt);
-        DemoScene.Register(rt);
-        ShowroomScene.Register(rt);
-        HudPreviewScene.Register(rt);
-        GalleryScene.Register(rt);
     }
 
     /// <summary>The scene a plain start opens: the main menu when there is one.</summary>

@@ -8,7 +8,7 @@ using Stompede.Game.Core;
 using Stompede.Game.Progression;
 using Stompede.Game.Skills;
 
-namespace Stompede.Game.Content.Scenes;
+namespace Stompede.Game.Content.DevScenes;
 
 /// <summary>
 /// The developer scene "Gallery": every enemy and building of the three areas standing on a strip of its

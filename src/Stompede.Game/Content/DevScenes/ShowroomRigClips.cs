@@ -1,6 +1,6 @@
 using Stompede.Engine;
 
-namespace Stompede.Game.Content.Showroom;
+namespace Stompede.Game.Content.DevScenes;
 
 /// <summary>
 /// Idle and run clips for the showroom's tyrannosaur cut-out, keyed on the rig's pieces by path, with

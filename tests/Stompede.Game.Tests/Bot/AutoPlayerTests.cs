@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stompede.Game.Bot;
 using Stompede.Engine;
 using Stompede.Game.Content;
 using Stompede.Game.Core;

@@ -2,8 +2,9 @@ using System.Numerics;
 using Stompede.Engine;
 using Stompede.Game.Content.Ui;
 using Stompede.Game.Progression;
+using Stompede.Game.Content.Scenes;
 
-namespace Stompede.Game.Content.Scenes;
+namespace Stompede.Game.Content.DevScenes;
 
 /// <summary>
 /// A developer scene: flat ground, the player, waves of the current area's enemies, the director with its

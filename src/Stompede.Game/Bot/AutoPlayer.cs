@@ -1,7 +1,7 @@
 using Stompede.Engine;
 using Stompede.Game.Core;
 
-namespace Stompede.Game.Run;
+namespace Stompede.Game.Bot;
 
 /// <summary>
 /// The built-in autoplayer, for demos, soak runs and benchmarks. It plays through the keys only, like a

@@ -1,6 +1,6 @@
 using Stompede.Engine;
 
-namespace Stompede.Game.Content.Showroom;
+namespace Stompede.Game.Content.DevScenes;
 
 /// <summary>Puffs dust at a foot when the run clip's footstep event names it.</summary>
 internal sealed class ShowroomFootsteps : Component

@@ -3,7 +3,7 @@ using Stompede.Engine;
 using Stompede.Game.Content;
 using Stompede.Game.Core;
 
-namespace Stompede.Game.Run;
+namespace Stompede.Game.Bot;
 
 /// <summary>
 /// What the autoplayer sees each frame, read from the world the way a player reads the screen: where

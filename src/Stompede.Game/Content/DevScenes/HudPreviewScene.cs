@@ -5,7 +5,7 @@ using Stompede.Game.Content.Ui;
 using Stompede.Game.Progression;
 using Stompede.Game.Run;
 
-namespace Stompede.Game.Content.Scenes;
+namespace Stompede.Game.Content.DevScenes;
 
 /// <summary>
 /// Developer scenes to look at the run interface over an area backdrop: "HudPreview" (the HUD of a run

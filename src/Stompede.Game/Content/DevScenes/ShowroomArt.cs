@@ -2,7 +2,7 @@ using System.Numerics;
 using Stompede.Engine;
 using Stompede.Game.Art;
 
-namespace Stompede.Game.Content.Showroom;
+namespace Stompede.Game.Content.DevScenes;
 
 /// <summary>The pictures of the developer showroom, painted with the art toolkit.</summary>
 internal static class ShowroomArt

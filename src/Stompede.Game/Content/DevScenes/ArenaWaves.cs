@@ -2,7 +2,7 @@ using System.Numerics;
 using Stompede.Engine;
 using Stompede.Game.Core;
 
-namespace Stompede.Game.Content.Scenes;
+namespace Stompede.Game.Content.DevScenes;
 
 /// <summary>Sends waves of the area's enemies at the player in the arena, a little bigger each time.</summary>
 public sealed class ArenaWaves : Component

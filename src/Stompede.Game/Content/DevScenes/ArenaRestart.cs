@@ -2,7 +2,7 @@ using Stompede.Engine;
 using Stompede.Game.Core;
 using Stompede.Game.Run;
 
-namespace Stompede.Game.Content.Scenes;
+namespace Stompede.Game.Content.DevScenes;
 
 /// <summary>
 /// The arena's end of a run. The developer scene has no end-of-run screens; once the dinosaur is down,

@@ -3,7 +3,7 @@ using System.Numerics;
 using Stompede.Engine;
 using Stompede.Game.Art;
 
-namespace Stompede.Game.Content.Scenes;
+namespace Stompede.Game.Content.DevScenes;
 
 /// <summary>
 /// A small engine demo: crates fall onto the ground, a sensor counts what enters it, and a routine drops a

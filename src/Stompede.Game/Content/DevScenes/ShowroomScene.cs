@@ -1,9 +1,8 @@
 using System.Numerics;
 using Stompede.Engine;
 using Stompede.Game.Art;
-using Stompede.Game.Content.Showroom;
 
-namespace Stompede.Game.Content.Scenes;
+namespace Stompede.Game.Content.DevScenes;
 
 /// <summary>
 /// The developer scene "Showroom": every kind of drawing on one screen — sprites (tint, alpha, flip,

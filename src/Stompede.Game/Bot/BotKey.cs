@@ -1,6 +1,6 @@
 using Stompede.Engine;
 
-namespace Stompede.Game.Run;
+namespace Stompede.Game.Bot;
 
 /// <summary>
 /// One key under the autoplayer's finger: held on purpose, or tapped once a reaction delay has passed.

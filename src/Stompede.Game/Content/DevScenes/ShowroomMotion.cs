@@ -1,7 +1,7 @@
 using System.Numerics;
 using Stompede.Engine;
 
-namespace Stompede.Game.Content.Showroom;
+namespace Stompede.Game.Content.DevScenes;
 
 /// <summary>Keeps the showroom moving: an orbiting trail, looping fills, repeating bursts, a counter.</summary>
 internal sealed class ShowroomMotion : Component

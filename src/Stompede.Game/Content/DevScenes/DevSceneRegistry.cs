@@ -1,0 +1,31 @@
+using Stompede.Engine;
+
+namespace Stompede.Game.Content.DevScenes;
+
+/// <summary>
+/// Registers the developer scenes: benches for art, widgets and load that the game's own menus never
+/// reach. Nothing in the game's scenes depends on anything in this folder.
+/// </summary>
+public static class DevSceneRegistry
+{
+    /// <summary>Every developer scene's name, for the usage text and for telling them apart from the game's.</summary>
+    public static readonly IReadOnlyList<string> names = new[]
+    {
+        ArenaScene.Name, DemoScene.Name, ShowroomScene.Name,
+        "HudPreview", "HudPreviewPause", "HudPreviewMissions", "HudPreviewResult",
+        GalleryScene.Name,
+    };
+
+    public static void RegisterAll(EngineRuntime rt)
+    {
+        ArenaScene.Register(rt);
+        DemoScene.Register(rt);
+        ShowroomScene.Register(rt);
+        HudPreviewScene.Register(rt);
+        GalleryScene.Register(rt);
+    }
+
+    /// <summary>The usage text's part about these scenes.</summary>
+    public static string UsageSection =>
+        "developer scenes (open with --scene NAME):\n  " + string.Join(", ", names);
+}
