@@ -1,13 +1,15 @@
 using Stompede.Engine;
 using Stompede.Game.Core;
+using Stompede.Game.Settings;
 
 namespace Stompede.Game.Bot;
 
 /// <summary>
 /// The built-in autoplayer, for demos, soak runs and benchmarks. It plays through the keys only, like a
-/// player at the keyboard: it holds D to run on, taps W before gaps and steps (and again at the top of
-/// the arc while still over a gap), holds P while an enemy is in bite reach, taps O at enemies farther
-/// ahead, taps E to dive when airborne above a group, and hops for pickups overhead. It reads the world
+/// player at the keyboard, on the keys as bound now (D, W, P, O and E by default): it holds run on, taps
+/// jump before gaps and steps (and again at the top of the arc while still over a gap), holds bite while
+/// an enemy is in reach, fires spikes at enemies farther ahead, dives when airborne above a group, and
+/// hops for pickups overhead. It reads the world
 /// as a player reads the screen: the object named "Player", its body's speed, the ground ahead, the
 /// enemies and pickups around it. Every decision waits a human reaction time and now and then goes a
 /// little wrong; both come from its own seeded source, so the same seed plays the same run.
@@ -64,11 +66,11 @@ public sealed class AutoPlayer : IInputSource
     private readonly IInputSource? inner;
     private readonly RandomSource random;
     private readonly BotSight sight = new();
-    private readonly BotKey runKey = new(Key.D);
-    private readonly BotKey jumpKey = new(Key.W);
-    private readonly BotKey diveKey = new(Key.E);
-    private readonly BotKey biteKey = new(Key.P);
-    private readonly BotKey spikeKey = new(Key.O);
+    private readonly BotKey runKey = new(PlayerAction.RunOn);
+    private readonly BotKey jumpKey = new(PlayerAction.Jump);
+    private readonly BotKey diveKey = new(PlayerAction.Dive);
+    private readonly BotKey biteKey = new(PlayerAction.Bite);
+    private readonly BotKey spikeKey = new(PlayerAction.Spikes);
     private readonly List<Collider2D> bodyColliders = new(8);
 
     private GameObject? player;

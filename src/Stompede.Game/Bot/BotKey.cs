@@ -1,15 +1,20 @@
 using Stompede.Engine;
+using Stompede.Game.Settings;
 
 namespace Stompede.Game.Bot;
 
 /// <summary>
-/// One key under the autoplayer's finger: held on purpose, or tapped once a reaction delay has passed.
+/// One action under the autoplayer's finger: held on purpose, or tapped once a reaction delay has passed.
 /// A tap is down for exactly one frame and always follows a released frame, so every tap reads as a
-/// fresh press.
+/// fresh press. It presses the action's key as bound now (or its gamepad button when no key is bound),
+/// so rebinding never leaves the bot pressing a dead key.
 /// </summary>
 internal sealed class BotKey
 {
-    public readonly Key key;
+    public readonly PlayerAction action;
+    /// <summary>The key (or button) written last frame, let go when the binding moves.</summary>
+    private Key lastKey;
+    private GamepadButton? lastButton;
     private float due = float.NaN;
     private bool hold;
     /// <summary>What the key showed on the last frame.</summary>
@@ -19,7 +24,7 @@ internal sealed class BotKey
     /// <summary>Game time of the last delivered tap; negative before the first.</summary>
     public float lastTapTime { get; private set; } = -1f;
 
-    public BotKey(Key key) { this.key = key; }
+    public BotKey(PlayerAction action) { this.action = action; }
 
     public bool tapPending => !float.IsNaN(due);
 
@@ -45,7 +50,20 @@ internal sealed class BotKey
             lastTapTime = now;
         }
         down = tapNow || hold;
-        state.SetKey(key, down);
+        Write(state, down);
+    }
+
+    private void Write(InputState state, bool isDown)
+    {
+        var bindings = ControlBindings.current;
+        var key = bindings.PrimaryKey(action);
+        GamepadButton? button = key == Key.None ? bindings.GetButton(action) : null;
+        if (lastKey != Key.None && lastKey != key) state.SetKey(lastKey, false);
+        if (lastButton is { } lb && lb != button) state.SetButton(lb, false);
+        if (key != Key.None) state.SetKey(key, isDown);
+        else if (button is { } b) state.SetButton(b, isDown);
+        lastKey = key;
+        lastButton = button;
     }
 
     /// <summary>Lets go and forgets any waiting tap (pause, death, no player).</summary>
@@ -54,6 +72,6 @@ internal sealed class BotKey
         due = float.NaN;
         hold = false;
         down = false;
-        state.SetKey(key, false);
+        Write(state, false);
     }
 }

@@ -1,12 +1,13 @@
 using Stompede.Engine;
 using Stompede.Game.Core;
+using Stompede.Game.Settings;
 using Stompede.Game.Skills;
 
 namespace Stompede.Game.Motion;
 
 /// <summary>
-/// Maps the player's keys, gamepad and on-screen buttons to the dinosaur's motor and its four
-/// skills. Switched off for good when the player's unit dies; its operations still act when called.
+/// Maps the player's bound keys and gamepad buttons (<see cref="ControlBindings"/>) and the on-screen
+/// buttons to the dinosaur's motor and its four skills. Switched off for good when the player's unit dies; its operations still act when called.
 /// </summary>
 public sealed class PlayerController : Component
 {
@@ -53,20 +54,12 @@ public sealed class PlayerController : Component
     public void Attack1() => attack1?.Use();
     public void Attack2() => attack2?.Use();
 
-    private static bool JumpPressed() =>
-        Input.GetKeyDown(Key.W) || Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.Up) || Input.GetButtonDown(GamepadButton.A);
-
-    private static bool DivePressed() =>
-        Input.GetKeyDown(Key.E) || Input.GetKeyDown(Key.S) || Input.GetKeyDown(Key.Down) || Input.GetButtonDown(GamepadButton.B);
-
-    private static bool RunHeld() => Input.GetKey(Key.D) || Input.GetButton(GamepadButton.DPadRight);
-
-    private static bool HoldBackHeld() => Input.GetKey(Key.A) || Input.GetButton(GamepadButton.DPadLeft);
-
-    private static bool BiteHeld() =>
-        Input.GetKey(Key.P) || Input.GetKey(Key.J) || Input.GetButton(GamepadButton.X) || WorldClickHeld();
-
-    private static bool SpikesHeld() => Input.GetKey(Key.O) || Input.GetKey(Key.K) || Input.GetButton(GamepadButton.Y);
+    private static bool JumpPressed() => ControlBindings.current.Pressed(PlayerAction.Jump);
+    private static bool DivePressed() => ControlBindings.current.Pressed(PlayerAction.Dive);
+    private static bool RunHeld() => ControlBindings.current.Held(PlayerAction.RunOn);
+    private static bool HoldBackHeld() => ControlBindings.current.Held(PlayerAction.HoldBack);
+    private static bool BiteHeld() => ControlBindings.current.Held(PlayerAction.Bite) || WorldClickHeld();
+    private static bool SpikesHeld() => ControlBindings.current.Held(PlayerAction.Spikes);
 
     /// <summary>A held left button bites, unless the pointer is on an on-screen control.</summary>
     private static bool WorldClickHeld() => Input.GetMouseButton(0) && !PointerOnControls.IsOver(Input.mousePosition);

@@ -1,10 +1,12 @@
 using Stompede.Engine;
+using Stompede.Game.Settings;
 
 namespace Stompede.Game.Run;
 
 /// <summary>
-/// Escape and the gamepad's Start toggle the pause panel. Once the end-of-run screens are up the key does
-/// nothing: resuming there would set the frozen game running behind the result panel.
+/// The pause binding (Escape and the gamepad's Start unless rebound) toggles the pause panel. Once the
+/// end-of-run screens are up it does nothing: resuming there would set the frozen game running behind
+/// the result panel.
 /// </summary>
 public sealed class PauseKey : Component
 {
@@ -14,7 +16,7 @@ public sealed class PauseKey : Component
     public override void Update()
     {
         if (pause == null) return;
-        if (!Input.GetKeyDown(Key.Escape) && !Input.GetButtonDown(GamepadButton.Start)) return;
+        if (!ControlBindings.current.Pressed(PlayerAction.Pause)) return;
         if (endScreens != null && endScreens.screensShown) return;
         if (pause.isPaused) pause.UnPause();
         else pause.Pause();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Stompede.Engine;
 using Stompede.Game.Core;
 using Stompede.Game.Motion;
+using Stompede.Game.Settings;
 using Xunit;
 
 namespace Stompede.Game.Tests.Motion;
@@ -87,6 +88,17 @@ public class ControlTests
         p.rt.RunFrames(2);
         Assert.True(p.motor.hasPendingOrder);
         Assert.Equal(expectForward, p.motor.pendingForward);
+    }
+
+    [Fact]
+    public void A_rebound_jump_key_jumps_and_the_old_one_no_longer_does()
+    {
+        using var p = new PlayerRig(new ScriptedInput().Tap(Key.W, 2).Tap(Key.U, 4));
+        ControlBindings.current.SetKey(PlayerAction.Jump, 0, Key.U);
+        p.rt.RunFrames(3);
+        Assert.Equal(0, p.jumpSkill.count);
+        p.rt.RunFrames(2);
+        Assert.Equal(1, p.jumpSkill.count);
     }
 
     [Fact]
