@@ -2,6 +2,7 @@ using System.Numerics;
 using Stompede.Engine;
 using Stompede.Game.Content.Data;
 using Stompede.Game.Content.Templates;
+using Stompede.Game.Content.Tuning;
 using Stompede.Game.Content.Ui;
 using Stompede.Game.Progression;
 using Stompede.Game.World;
@@ -40,20 +41,8 @@ public static class EndlessScene
         builder.environmentTransform = environment.transform;
         builder.lastSpawnX = groundEnd;
         builder.blockSize = WorldTemplates.BlockLength;
-        builder.minGround = 0f;
-        builder.maxGround = 0.5f;
-        builder.randomHeights = true;
-        builder.randomGaps = false;
         cam.killFloor.builder = builder;
-        Normal(builder, templates, "BlockFlat", 4);
-        Normal(builder, templates, "BlockEnemy", 3);
-        Normal(builder, templates, "BlockEnemies", 1);
-        Normal(builder, templates, "BlockGap", 2);
-        Normal(builder, templates, "BlockPlatform", 1);
-        // Ramps come in as timed specials, rises and falls alike, so the ground wanders but stays near home.
-        Special(builder, templates, "BlockRise", 12f, 1f, yDifference: 1f, first: 8f);
-        Special(builder, templates, "BlockFall", 12f, 1f, yDifference: -1f, first: 14f);
-        Special(builder, templates, "BlockBonus", 25f, 1f, yDifference: 0f, first: 20f);
+        TerrainDeck.Apply(builder, TerrainTuning.Shared, templates);
 
         // Backdrop panels along the run.
         var backdrops = new GameObject("Backdrops");
@@ -82,17 +71,4 @@ public static class EndlessScene
         ControlsBuilder.Build(ui.hudCanvas.transform);
         FloatingMessagesBuilder.Build();
     }
-
-    private static void Normal(EnvironmentBuilderServant b, TemplateRegistry t, string name, float copies) =>
-        b.blocks.Add(new BlockSpawnInfo { spawnedGround = t.Get(name), spawnAmount = copies });
-
-    private static void Special(EnvironmentBuilderServant b, TemplateRegistry t, string name, float every, float copies, float yDifference, float first) =>
-        b.specialBlocks.Add(new BlockSpawnInfo
-        {
-            spawnedGround = t.Get(name),
-            spawnTime = every,
-            remainingUntilSpawn = first,
-            spawnAmount = copies,
-            yDifference = yDifference,
-        });
 }

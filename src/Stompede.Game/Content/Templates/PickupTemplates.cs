@@ -2,6 +2,7 @@ using System.Numerics;
 using Stompede.Engine;
 using Stompede.Game.Art;
 using Stompede.Game.Combat;
+using Stompede.Game.Content.Tuning;
 using Stompede.Game.Core;
 
 namespace Stompede.Game.Content.Templates;
@@ -19,44 +20,40 @@ public static class PickupTemplates
     public const string Health = "HealthPickup";
     public const string Energy = "EnergyPickup";
 
-    public const int CoinCredits = 5;
-    public const int CreditAmount = 40;
-    /// <summary>Percent of the dinosaur's hit points.</summary>
-    public const float HealthPercent = 15f;
-    public const float EnergyAmount = 35f;
-    public const float Lifetime = 30f;
     public const int SortingOrder = 120;
 
     public static readonly string[] Names = { Coin, Credit, Health, Energy };
 
     private static AnimatorController? spinController, bobController;
 
-    public static void RegisterAll(TemplateRegistry r)
+    public static void RegisterAll(TemplateRegistry r) => RegisterAll(r, PickupTuning.Shared);
+
+    public static void RegisterAll(TemplateRegistry r, PickupTuning t)
     {
         var sparkle = r.Get(EffectTemplates.PickupSparkle);
         r.Register(Coin, () =>
         {
-            var go = Frame(Coin, "pickup_coin", 1.3f, spin: true);
+            var go = Frame(Coin, "pickup_coin", 1.3f, spin: true, t.lifetime);
             var c = go.AddComponent<Combat.Coin>();
-            c.amount = CoinCredits;
+            c.amount = t.coinCredits;
             c.targetAffinity = Affinity.Player;
             c.effect = sparkle;
             return go;
         });
         r.Register(Credit, () =>
         {
-            var go = Frame(Credit, "pickup_credit", 1.4f, spin: false);
+            var go = Frame(Credit, "pickup_credit", 1.4f, spin: false, t.lifetime);
             var c = go.AddComponent<CreditPickup>();
-            c.creditAmount = CreditAmount;
+            c.creditAmount = t.creditAmount;
             c.affinity = Affinity.Player;
             c.effect = sparkle;
             return go;
         });
         r.Register(Health, () =>
         {
-            var go = Frame(Health, "pickup_health", 1.4f, spin: false);
+            var go = Frame(Health, "pickup_health", 1.4f, spin: false, t.lifetime);
             var h = go.AddComponent<HealthPickup>();
-            h.healthAmount = HealthPercent;
+            h.healthAmount = t.healthPercent;
             h.restoreType = NumberType.Percentage;
             h.affinity = Affinity.Player;
             h.effect = sparkle;
@@ -64,9 +61,9 @@ public static class PickupTemplates
         });
         r.Register(Energy, () =>
         {
-            var go = Frame(Energy, "pickup_energy", 1.4f, spin: false);
+            var go = Frame(Energy, "pickup_energy", 1.4f, spin: false, t.lifetime);
             var e = go.AddComponent<ResourcePickup>();
-            e.resourceAmount = EnergyAmount;
+            e.resourceAmount = t.energyAmount;
             e.resourceName = PlayerTemplates.EnergyName;
             e.affinity = Affinity.Player;
             e.effect = sparkle;
@@ -74,7 +71,7 @@ public static class PickupTemplates
         });
     }
 
-    private static GameObject Frame(string name, string sprite, float scale, bool spin)
+    private static GameObject Frame(string name, string sprite, float scale, bool spin, float lifetime)
     {
         var go = new GameObject(name) { layer = GameLayers.Pickup };
         var body = go.AddComponent<Rigidbody2D>();
@@ -98,7 +95,7 @@ public static class PickupTemplates
         var anim = go.AddComponent<Animator>();
         anim.controller = spin ? (spinController ??= Controller(true)) : (bobController ??= Controller(false));
         go.AddComponent<PickupToss>();
-        go.AddComponent<ObjectRemover>().autoDestroy = Lifetime;
+        go.AddComponent<ObjectRemover>().autoDestroy = lifetime;
         return go;
     }
 

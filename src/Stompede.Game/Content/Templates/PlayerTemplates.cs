@@ -2,6 +2,7 @@ using System.Numerics;
 using Stompede.Engine;
 using Stompede.Game.Art;
 using Stompede.Game.Combat;
+using Stompede.Game.Content.Tuning;
 using Stompede.Game.Core;
 using Stompede.Game.Motion;
 using Stompede.Game.Run;
@@ -21,22 +22,28 @@ public static class PlayerTemplates
     public const string Rig = "rig";
     public const string EnergyName = "energy";
 
+    /// <summary>Mass of the dinosaur's projectiles: launch impulses are speed × this.</summary>
+    public const float ProjectileMass = 0.1f;
+
     public static Template? player;
 
-    public static void RegisterAll(TemplateRegistry r)
+    public static void RegisterAll(TemplateRegistry r) => RegisterAll(r, PlayerTuning.Shared);
+
+    public static void RegisterAll(TemplateRegistry r, PlayerTuning t)
     {
-        r.Register("PlayerSpike", () => Projectile("PlayerSpike", "proj_spike", 0.16f, damage: 45f, penetration: 1, gravity: 0.35f));
-        r.Register("PlayerBashWave", () => Projectile("PlayerBashWave", "proj_wave", 0.45f, damage: 40f, penetration: 4, gravity: 0f));
-        r.Register("PlayerBreath", () => Breath());
-        r.Register("PlayerShockwave", () => GroundWave());
-        player = r.Register(PlayerName, () => Build(r));
+        r.Register("PlayerSpike", () => Projectile("PlayerSpike", "proj_spike", t.spikes.spike));
+        r.Register("PlayerBashWave", () => Projectile("PlayerBashWave", "proj_wave", t.bashWave));
+        r.Register("PlayerBreath", () => Projectile("PlayerBreath", "proj_breath", t.breath));
+        r.Register("PlayerShockwave", () => GroundWave(t.shockwave));
+        player = r.Register(PlayerName, () => Build(r, t));
     }
 
-    private static GameObject Build(TemplateRegistry r)
+    private static GameObject Build(TemplateRegistry r, PlayerTuning t)
     {
+        var b = t.body;
         var root = new GameObject(PlayerName) { tag = "Player", layer = GameLayers.Player };
         var body = root.AddComponent<Rigidbody2D>();
-        body.mass = 1f;
+        body.mass = b.mass;
         body.freezeRotation = true;
         body.gravityScale = 1f;
         var feet = root.AddComponent<CircleCollider2D>();
@@ -50,17 +57,18 @@ public static class PlayerTemplates
 
         var unit = root.AddComponent<UnitBase>();
         unit.affinity = Affinity.Player;
-        unit.hp = unit.maxHp = 300f;
+        unit.hp = unit.maxHp = b.hp;
+        unit.armor = b.armor;
         var energy = root.AddComponent<UnitEnergy>();
         energy.energyName = EnergyName;
-        energy.amount = energy.maxAmount = 100f;
+        energy.amount = energy.maxAmount = b.energy;
         var energyRegen = root.AddComponent<ResourceRegeneration>();
         energyRegen.target = energy;
-        energyRegen.regenRate = 9f;
+        energyRegen.regenRate = b.energyRegen;
         var regen = root.AddComponent<HealthRegen>();
         regen.target = unit;
         var pull = root.AddComponent<PullResistor>();
-        pull.speedBound = new Vector2(4f, 16f);
+        pull.speedBound = b.knockbackBound.ToVector();
 
         // Motor and ground sense.
         var groundCheck = new GameObject("groundCheck", root.transform, new Vector3(0.15f, 0.02f, 0f));
@@ -72,22 +80,22 @@ public static class PlayerTemplates
         move.grndChk = sensor;
         move.groundCollider = feet;
         move.moveDir = Vector2.UnitX;
-        move.moveSpd = 2400f;
-        move.fwdSpdAmp = 1f;
-        move.backSpdAmp = 0.45f;
+        move.moveSpd = b.push;
+        move.fwdSpdAmp = b.forwardShare;
+        move.backSpdAmp = b.backShare;
         move.jumpDir = Vector2.UnitY;
-        move.jumpPwr = 13.5f;
-        move.jumpMaxCount = 2;
-        move.jumpCd = 0.18f;
+        move.jumpPwr = b.jumpPower;
+        move.jumpMaxCount = b.jumpCount;
+        move.jumpCd = b.jumpCooldown;
         move.zeroVerticalOnJump = true;
-        move.maxSpd = 8f;
+        move.maxSpd = b.topSpeed;
         move.maxSpeedClamp = true;
         move.autoStop = true;
-        move.stopTime = 0.2f;
-        move.stoppingPower = 8f;
-        move.phaseTime = 0.3f;
-        move.phaseForce = new Vector2(0f, -4f);
-        move.phaseCd = 0.5f;
+        move.stopTime = b.stopTime;
+        move.stoppingPower = b.stoppingPower;
+        move.phaseTime = b.dropThroughTime;
+        move.phaseForce = new Vector2(0f, b.dropThroughPush);
+        move.phaseCd = b.dropThroughCooldown;
         root.AddComponent<ContinuousMovement>().motor = move;
 
         // Voice and effects.
@@ -101,27 +109,24 @@ public static class PlayerTemplates
         anim.controller = DinoAnimations.Build(Rig);
 
         // Skills.
-        var bite = MeleeSkill(root, "Bite", new Vector3(2.35f, 1.75f, 0f), new Vector2(1.5f, 1.3f), cooldown: 0.32f,
-            damage: 60f, force: new Vector2(5f, 3f), delay: 0.07f, life: 0.14f, r, sfx, SoundBank.Get("bite"), out var biteAttack);
+        var bite = MeleeSkill(root, "Bite", new Vector3(2.35f, 1.75f, 0f), t.bite, r, sfx, SoundBank.Get("bite"), out var biteAttack);
         var lifesteal = biteAttack.gameObject.AddComponent<ModLifesteal>();
         lifesteal.target = unit;
         lifesteal.attack = biteAttack;
-        var biteWave = Launcher(biteAttack.gameObject, r.Get("PlayerBreath"), new Vector2(14f, 0f), sfx, SoundBank.Get("roar_Dinos3"));
+        var biteWave = Launcher(biteAttack.gameObject, r.Get("PlayerBreath"), t.breath.speed, t.breath.life, sfx, SoundBank.Get("roar_Dinos3"));
 
-        var bash = MeleeSkill(root, "Bash", new Vector3(2.0f, 2.1f, 0f), new Vector2(1.4f, 1.5f), cooldown: 0.15f,
-            damage: 40f, force: new Vector2(7f, 7f), delay: 0f, life: 0.4f, r, sfx, null, out var bashAttack);
-        var bashWave = Launcher(bashAttack.gameObject, r.Get("PlayerBashWave"), new Vector2(16f, 0f), sfx, SoundBank.Get("spike"));
+        var bash = MeleeSkill(root, "Bash", new Vector3(2.0f, 2.1f, 0f), t.bash, r, sfx, null, out var bashAttack);
+        var bashWave = Launcher(bashAttack.gameObject, r.Get("PlayerBashWave"), t.bashWave.speed, t.bashWave.life, sfx, SoundBank.Get("spike"));
         var bashDash = bashAttack.gameObject.AddComponent<ActionRocketBoost>();
-        bashDash.boostForce = new Vector2(9f, 1.5f);
+        bashDash.boostForce = t.dash.ToVector();
         var bashAnim = bash.gameObject.AddComponent<SkillAnimTrigger>();
         bashAnim.skill = bash;
         bashAnim.anim = anim;
         bashAnim.trigger = DinoAnimations.Bash;
 
-        var slam = MeleeSkill(root, "Slam", new Vector3(0.9f, 0.35f, 0f), new Vector2(3.6f, 1.3f), cooldown: 0.05f,
-            damage: 90f, force: new Vector2(3f, 11f), delay: 0f, life: 0.16f, r, sfx, SoundBank.Get("slam"), out var slamAttack);
+        var slam = MeleeSkill(root, "Slam", new Vector3(0.9f, 0.35f, 0f), t.slam, r, sfx, SoundBank.Get("slam"), out var slamAttack);
         slamAttack.useEffect = r.Get("FxSlam");
-        var slamWave = Launcher(slamAttack.gameObject, r.Get("PlayerShockwave"), Vector2.Zero, sfx, null);
+        var slamWave = Launcher(slamAttack.gameObject, r.Get("PlayerShockwave"), 0f, t.shockwave.life, sfx, null);
         var slamShake = slam.gameObject.AddComponent<SkillAnimTrigger>();
         slamShake.skill = slam;
         slamShake.shake = 0.45f;
@@ -132,11 +137,11 @@ public static class PlayerTemplates
         inAir.groundCheck = sensor;
         inAir.onGround = false;
         var diveCd = dive.gameObject.AddComponent<ConditionCooldown>();
-        diveCd.cooldown = 0.4f;
+        diveCd.cooldown = t.dive.cooldown;
         dive.conditions.Add(inAir);
         dive.conditions.Add(diveCd);
         var drop = dive.gameObject.AddComponent<ActionRocketBoost>();
-        drop.boostForce = new Vector2(0f, -26f);
+        drop.boostForce = new Vector2(0f, -t.dive.force);
         dive.actions.Add(drop);
         var diveAnim = dive.gameObject.AddComponent<SkillAnimTrigger>();
         diveAnim.skill = dive;
@@ -148,29 +153,39 @@ public static class PlayerTemplates
         fin.abilityName = "spikes";
         var finEnergy = fin.gameObject.AddComponent<ConditionEnergy>();
         finEnergy.energyPool = energy;
-        finEnergy.requiredEnergy = 30f;
+        finEnergy.requiredEnergy = t.roar.energy;
         var finCd = fin.gameObject.AddComponent<ConditionCooldown>();
-        finCd.cooldown = 1.1f;
+        finCd.cooldown = t.roar.cooldown;
         fin.conditions.Add(finEnergy);
         fin.conditions.Add(finCd);
         var roar = new GameObject("Roar", root.transform, new Vector3(2.4f, 1.6f, 0f)).AddComponent<ActionAoeDamage>();
-        roar.explosionRadius = 5.5f;
-        roar.damage = new Damage(8f, new Vector2(4f, 2f)) { effects = new List<StatusEffect> { new() { status = StatusType.Stun, duration = 1.6f } } };
+        roar.explosionRadius = t.roar.radius;
+        roar.damage = new Damage(t.roar.damage, t.roar.force.ToVector())
+        {
+            effects = new List<StatusEffect> { new() { status = StatusType.Stun, duration = t.roar.stun } },
+        };
         roar.owner = Affinity.Player;
         roar.explosionEffect = r.Get("FxRoar");
         roar.waitTime = 0.1f;
         fin.actions.Add(roar);
+        // The roar's frenzy: for a while the bite comes back sooner; a red glow round the head shows it.
+        var frenzy = fin.gameObject.AddComponent<ActionModifyCd>();
+        frenzy.target = bite.GetComponent<ConditionCooldown>();
+        frenzy.modifier = t.roar.frenzyCooldownFactor;
+        frenzy.duration = t.roar.frenzyDuration;
+        frenzy.modEffect = FrenzyGlow(root.transform);
+        fin.actions.Add(frenzy);
         var roarSound = fin.gameObject.AddComponent<RoarVoice>();
         roarSound.skill = fin;
         roarSound.voice = voice;
         var spikeLauncher = new GameObject("SpikeLauncher", fin.transform, Vector3.Zero);
-        var singleSpike = Launcher(spikeLauncher, r.Get("PlayerSpike"), Vector2.Zero, sfx, null);
+        var singleSpike = Launcher(spikeLauncher, r.Get("PlayerSpike"), 0f, t.spikes.spike.life, sfx, null);
         singleSpike.directionalFire = true;
-        singleSpike.directionalForce = 2.2f;
+        singleSpike.directionalForce = t.spikes.spike.speed * ProjectileMass;
         var volley = spikeLauncher.AddComponent<ActionLaunchMultipleProjectile>();
         volley.singleLaunch = singleSpike;
-        volley.projectileAmount = 3;
-        volley.launchInterval = 0.06f;
+        volley.projectileAmount = t.spikes.count;
+        volley.launchInterval = t.spikes.interval;
         volley.soundPlayer = sfx;
         volley.launchSound = SoundBank.Get("spike");
         for (int i = 0; i < 5; i++)
@@ -198,7 +213,7 @@ public static class PlayerTemplates
         animControl.onGroundChk = sensor;
         animControl.attack1 = bite;
         animControl.attack2 = fin;
-        animControl.hurtAnimThreshold = 25f;
+        animControl.hurtAnimThreshold = b.staggerThreshold;
 
         var flipper = root.AddComponent<PlayerFlipper>();
         flipper.target = rig;
@@ -270,23 +285,23 @@ public static class PlayerTemplates
         return made;
     }
 
-    private static Skill MeleeSkill(GameObject root, string name, Vector3 at, Vector2 box, float cooldown, float damage, Vector2 force,
-        float delay, float life, TemplateRegistry r, AudioSource sfx, AudioClip? sound, out ActionMeleeAttack attack)
+    private static Skill MeleeSkill(GameObject root, string name, Vector3 at, MeleeTuning t, TemplateRegistry r, AudioSource sfx,
+        AudioClip? sound, out ActionMeleeAttack attack)
     {
         var go = new GameObject(name, root.transform, at) { layer = GameLayers.PlayerHit };
         var skill = go.AddComponent<Skill>();
         skill.abilityName = name.ToLowerInvariant();
         var cd = go.AddComponent<ConditionCooldown>();
-        cd.cooldown = cooldown;
+        cd.cooldown = t.cooldown;
         skill.conditions.Add(cd);
         var hitBox = go.AddComponent<BoxCollider2D>();
         hitBox.isTrigger = true;
-        hitBox.size = box;
+        hitBox.size = t.reach.ToVector();
         hitBox.enabled = false;
         attack = go.AddComponent<ActionMeleeAttack>();
-        attack.damage = new Damage(damage, force);
-        attack.activationDelay = delay;
-        attack.weaponLife = life;
+        attack.damage = new Damage(t.damage, t.force.ToVector());
+        attack.activationDelay = t.delay;
+        attack.weaponLife = t.life;
         attack.hitEffect = r.Get("FxHit");
         attack.weakHitEffect = r.Get("FxHitWeak");
         attack.soundPlayer = sfx;
@@ -295,22 +310,39 @@ public static class PlayerTemplates
         return skill;
     }
 
-    private static ActionLaunchProjectile Launcher(GameObject on, Template? projectile, Vector2 force, AudioSource sfx, AudioClip? sound)
+    /// <param name="speed">Launch speed straight ahead; 0 leaves the aim to the caller.</param>
+    private static ActionLaunchProjectile Launcher(GameObject on, Template? projectile, float speed, float life, AudioSource sfx, AudioClip? sound)
     {
         var launch = on.AddComponent<ActionLaunchProjectile>();
         launch.projectile = projectile;
-        launch.projectileDecayTime = 1.6f;
+        launch.projectileDecayTime = life;
         launch.soundPlayer = sfx;
         launch.launchSound = sound;
-        if (force != Vector2.Zero)
+        if (speed > 0f)
         {
             // Fire straight ahead: the reference sits just behind the launcher.
             var back = new GameObject("aimBack", on.transform, new Vector3(-1f, 0f, 0f));
             launch.directionalFire = true;
             launch.directionReference = back.transform;
-            launch.directionalForce = force.Length();
+            launch.directionalForce = speed * ProjectileMass;
         }
         return launch;
+    }
+
+    public const string FrenzyGlowName = "frenzyGlow";
+
+    private static GameObject FrenzyGlow(Transform parent)
+    {
+        var go = new GameObject(FrenzyGlowName, parent, new Vector3(1.9f, 1.9f, 0f));
+        var sr = go.AddComponent<SpriteRenderer>();
+        sr.sprite = ArtLibrary.Get("fx_flash");
+        sr.color = Color.FromHex("#ff5a2a").WithAlpha(0.55f);
+        sr.sortingOrder = 199;
+        var pulse = go.AddComponent<GlowPulse>();
+        pulse.glow = sr;
+        pulse.baseScale = 2.6f;
+        go.SetActive(false);
+        return go;
     }
 
     private static ParticleEffect Dust(Transform parent)
@@ -334,38 +366,30 @@ public static class PlayerTemplates
         return p;
     }
 
-    private static GameObject Projectile(string name, string sprite, float radius, float damage, int penetration, float gravity)
+    private static GameObject Projectile(string name, string sprite, ShotTuning t)
     {
         var go = new GameObject(name) { layer = GameLayers.PlayerHit };
         var rb = go.AddComponent<Rigidbody2D>();
-        rb.gravityScale = gravity;
-        rb.mass = 0.1f;
+        rb.gravityScale = t.gravity;
+        rb.mass = ProjectileMass;
         var c = go.AddComponent<CircleCollider2D>();
         c.isTrigger = true;
-        c.radius = radius;
+        c.radius = t.radius;
         var sr = go.AddComponent<SpriteRenderer>();
         sr.sprite = ArtLibrary.Get(sprite);
         sr.sortingOrder = 450;
         var b = go.AddComponent<Bullet>();
-        b.damage = new Damage(damage, new Vector2(3f, 1.5f));
-        b.penetration = penetration;
+        b.damage = new Damage(t.damage, t.force.ToVector());
+        b.penetration = t.penetration;
         b.autoRotate = true;
         b.hitEffect = EngineRuntime.Current.templates.Get("FxHit");
         b.weakHitEffect = EngineRuntime.Current.templates.Get("FxHitWeak");
-        go.AddComponent<ObjectRemover>().autoDestroy = 1.6f;
-        return go;
-    }
-
-    /// <summary>The breath: a wide, slow gust that shoves what it passes and hurts a little.</summary>
-    private static GameObject Breath()
-    {
-        var go = Projectile("PlayerBreath", "proj_breath", 0.8f, damage: 20f, penetration: 6, gravity: 0f);
-        go.GetComponent<Bullet>()!.damage = new Damage(20f, new Vector2(9f, 3f));
+        go.AddComponent<ObjectRemover>().autoDestroy = t.life;
         return go;
     }
 
     /// <summary>The slam's shock wave: a ring that grows along the ground and hurts what it reaches.</summary>
-    private static GameObject GroundWave()
+    private static GameObject GroundWave(WaveTuning t)
     {
         var go = new GameObject("PlayerShockwave") { layer = GameLayers.PlayerHit };
         var rb = go.AddComponent<Rigidbody2D>();
@@ -378,12 +402,12 @@ public static class PlayerTemplates
         sr.color = Color.FromHex("#fff2c0");
         sr.sortingOrder = 440;
         var b = go.AddComponent<Bullet>();
-        b.damage = new Damage(50f, new Vector2(2f, 9f));
-        b.penetration = 20;
+        b.damage = new Damage(t.damage, t.force.ToVector());
+        b.penetration = t.penetration;
         var wave = go.AddComponent<Shockwave>();
-        wave.maxSize = 9f;
-        wave.enlargeSpeed = 22f;
-        go.AddComponent<ObjectRemover>().autoDestroy = 0.45f;
+        wave.maxSize = t.size;
+        wave.enlargeSpeed = t.growth;
+        go.AddComponent<ObjectRemover>().autoDestroy = t.life;
         return go;
     }
 }

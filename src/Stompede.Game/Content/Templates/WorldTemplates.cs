@@ -2,6 +2,7 @@ using System.Numerics;
 using Stompede.Engine;
 using Stompede.Game.Art;
 using Stompede.Game.Combat;
+using Stompede.Game.Content.Tuning;
 using Stompede.Game.Core;
 using Stompede.Game.Progression;
 using Stompede.Game.World;
@@ -27,16 +28,18 @@ public static class WorldTemplates
         new[] { "prop_lamppost", "prop_hydrant", "prop_barrel", "prop_car" },
     };
 
-    public static void RegisterAll(TemplateRegistry r)
+    public static void RegisterAll(TemplateRegistry r) => RegisterAll(r, TerrainTuning.Shared);
+
+    public static void RegisterAll(TemplateRegistry r, TerrainTuning t)
     {
         r.Register("BlockFlat", () => Block("BlockFlat", enemySpots: 0, props: 2));
         r.Register("BlockEnemy", () => Block("BlockEnemy", enemySpots: 1, props: 1));
         r.Register("BlockEnemies", () => Block("BlockEnemies", enemySpots: 2, props: 0));
-        r.Register("BlockGap", () => Block("BlockGap", enemySpots: 0, props: 1, gapAfter: 3f));
-        r.Register("BlockRise", () => Slope("BlockRise", 1f));
-        r.Register("BlockFall", () => Slope("BlockFall", -1f));
-        r.Register("BlockPlatform", () => WithPlatform("BlockPlatform"));
-        r.Register("BlockBonus", () => Bonus("BlockBonus"));
+        r.Register("BlockGap", () => Block("BlockGap", enemySpots: 0, props: 1, gapAfter: t.gapLength));
+        r.Register("BlockRise", () => Slope("BlockRise", t.rampHeight));
+        r.Register("BlockFall", () => Slope("BlockFall", -t.rampHeight));
+        r.Register("BlockPlatform", () => WithPlatform("BlockPlatform", t.platformHeight));
+        r.Register("BlockBonus", () => Bonus("BlockBonus", t.platformHeight));
         r.Register("BackdropPanel", BackdropPanel);
         foreach (var set in propsByArea)
             foreach (var name in set)
@@ -97,18 +100,18 @@ public static class WorldTemplates
     }
 
     /// <summary>A flat block with a floating platform above it that the runner can drop through.</summary>
-    public static GameObject WithPlatform(string name)
+    public static GameObject WithPlatform(string name, float height)
     {
         var go = Block(name, enemySpots: 1, props: 0);
-        Platform(go.transform, new Vector3(0f, 2.6f, 0f));
+        Platform(go.transform, new Vector3(0f, height, 0f));
         return go;
     }
 
     /// <summary>A timed bonus block: a platform with an arc of coins.</summary>
-    public static GameObject Bonus(string name)
+    public static GameObject Bonus(string name, float height)
     {
         var go = Block(name, enemySpots: 0, props: 0);
-        Platform(go.transform, new Vector3(0f, 2.8f, 0f));
+        Platform(go.transform, new Vector3(0f, height, 0f));
         var coin = EngineRuntime.Current.templates.Get("Coin");
         if (coin != null)
         {
@@ -116,7 +119,7 @@ public static class WorldTemplates
             for (int i = 0; i < 5; i++)
             {
                 float x = -1.6f + i * 0.8f;
-                var spot = new GameObject("coinSpot", go.transform, new Vector3(x, 4.2f + 0.5f * MathF.Sin(i / 4f * MathF.PI), 0f));
+                var spot = new GameObject("coinSpot", go.transform, new Vector3(x, height + 1.4f + 0.5f * MathF.Sin(i / 4f * MathF.PI), 0f));
                 block.staticSpawns.Add(new BlockInfo { spawnPositions = { spot.transform }, possibleSpawnedItems = { coin } });
             }
         }
