@@ -25,6 +25,7 @@ public static class DesktopHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(Math.Max(320, options.width), Math.Max(180, options.height), "Stompede");
+        StartupTrace.Mark("window");
         if (!Raylib.IsWindowReady())
         {
             int frames = options.frames ?? 600;
@@ -43,8 +44,10 @@ public static class DesktopHost
         var audio = new AudioPlayer();
         var loadMissing = drawer.Load();
         if (loadMissing != null) missing.Add(loadMissing);
+        StartupTrace.Mark("drawer loaded");
         var audioMissing = audio.Open(options.audio);
         if (audioMissing != null) missing.Add(audioMissing);
+        StartupTrace.Mark("audio");
 
         var previousDrawer = runtime.drawer;
         var previousInput = runtime.inputSource;
@@ -82,6 +85,8 @@ public static class DesktopHost
                     if (!input.gamepadPresent && previousInput == null) missing.Add("no gamepad");
                     if (missing.Count > 0) runtime.log.Info("Desktop: " + string.Join("; ", missing) + ".");
                     runtime.log.Info($"Desktop: first frame {lastFirstFrameSeconds:0.00} s after start-up.");
+                    StartupTrace.Mark("first frame shown");
+                    runtime.log.Debug(StartupTrace.Close());
                 }
                 if (done) break;
             }

@@ -41,7 +41,9 @@ internal sealed class RaylibFrameDrawer : IFrameDrawer, IDisposable
     {
         textures.Load();
         masks.Load();
+        StartupTrace.Mark("shaders");
         string? missing = fonts.Load();
+        StartupTrace.Mark("fonts");
         FontMetrics.provider = fonts;
         if (!masks.ready) missing = (missing == null ? "" : missing + ", ") + "mask shaders";
         return missing;
@@ -53,6 +55,7 @@ internal sealed class RaylibFrameDrawer : IFrameDrawer, IDisposable
 
     public void Draw(EngineRuntime runtime)
     {
+        if (framesDrawn == 0) StartupTrace.Mark("first update");
         var registry = RenderRegistry.Of(runtime);
         int sw = Raylib.GetScreenWidth(), sh = Raylib.GetScreenHeight();
         var lb = Letterbox.Fit(new Vector2(sw, sh));
@@ -64,6 +67,7 @@ internal sealed class RaylibFrameDrawer : IFrameDrawer, IDisposable
         // The interface's draw list is built once a frame: the warm-up and the interface pass both read it.
         registry.ui.Build();
         warmUp.Run(registry, renderers);
+        if (framesDrawn == 0) StartupTrace.Mark("pictures made");
         if (cam != null) SetView(cam, lb);
         bool maskReady = cam != null && PrepareMasks(registry, renderers, sw, sh);
 
@@ -74,6 +78,7 @@ internal sealed class RaylibFrameDrawer : IFrameDrawer, IDisposable
         if (cam != null) DrawWorld(renderers, maskReady, registry.activeMasks.Count > 0, sw, sh);
         DrawInterface(registry, lb);
         Raylib.EndScissorMode();
+        if (framesDrawn == 0) StartupTrace.Mark("first frame drawn");
         framesDrawn++;
     }
 

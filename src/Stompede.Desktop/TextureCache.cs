@@ -7,7 +7,10 @@ namespace Stompede.Desktop;
 /// <summary>
 /// GPU textures made once from sprites' pixels and kept, rebuilt when a sprite's version changes.
 /// Transparent pixels take the colour of their opaque neighbours before upload, so filtering never
-/// pulls a dark fringe into the edges; textures get mipmaps so shrunken sprites stay smooth.
+/// pulls a dark fringe into the edges; textures get mipmaps so shrunken sprites stay smooth. The mipmaps
+/// are made on the CPU with the pixels (<see cref="MipChain"/>), off the drawing thread where possible,
+/// and uploaded with them: asking the GL to make them costs a software rasteriser far more, and on the
+/// drawing thread.
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
@@ -19,7 +22,7 @@ internal sealed class TextureCache : IDisposable
 
     private readonly Dictionary<Sprite, Entry> entries = new(ReferenceEqualityComparer.Instance);
     /// <summary>Upload-ready pixels prepared off the drawing thread, by sprite, with the version they were made for.</summary>
-    private readonly System.Collections.Concurrent.ConcurrentDictionary<Sprite, (int version, byte[] data, int w, int h)> prepared = new(ReferenceEqualityComparer.Instance);
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<Sprite, (int version, byte[] data, int w, int h, int levels)> prepared = new(ReferenceEqualityComparer.Instance);
     public Texture2D white { get; private set; }
     public Texture2D dot { get; private set; }
     public int count => entries.Count;
@@ -44,7 +47,8 @@ internal sealed class TextureCache : IDisposable
         try
         {
             var px = sprite.GetPixels();
-            prepared[sprite] = (version, Bleed(px), px.width, px.height);
+            var chain = MipChain.Build(Bleed(px), px.width, px.height, out int levels);
+            prepared[sprite] = (version, chain, px.width, px.height, levels);
         }
         catch (Exception) { /* Get makes it again and reports the fault */ }
     }
@@ -56,7 +60,7 @@ internal sealed class TextureCache : IDisposable
         if (e.texture.Id != 0) Raylib.UnloadTexture(e.texture);
         if (prepared.TryRemove(sprite, out var ready) && ready.version == sprite.version)
         {
-            var readyTex = UploadData(ready.data, ready.w, ready.h, mipmaps: true);
+            var readyTex = UploadData(ready.data, ready.w, ready.h, ready.levels);
             entries[sprite] = new Entry { texture = readyTex, version = sprite.version };
             return readyTex;
         }
@@ -72,23 +76,24 @@ internal sealed class TextureCache : IDisposable
         return tex;
     }
 
-    private static Texture2D Upload(PixelBuffer px, bool mipmaps) => UploadData(Bleed(px), px.width, px.height, mipmaps);
-
-    private static unsafe Texture2D UploadData(byte[] data, int width, int height, bool mipmaps)
+    private static Texture2D Upload(PixelBuffer px, bool mipmaps)
     {
-        var px = (width, height);
+        var bled = Bleed(px);
+        if (!mipmaps || px.width == 1 || px.height == 1) return UploadData(bled, px.width, px.height, 1);
+        var chain = MipChain.Build(bled, px.width, px.height, out int levels);
+        return UploadData(chain, px.width, px.height, levels);
+    }
+
+    /// <summary>Uploads a picture with its smaller levels after it (levels 1: the picture alone).</summary>
+    private static unsafe Texture2D UploadData(byte[] data, int width, int height, int levels)
+    {
         Texture2D tex;
         fixed (byte* p = data)
         {
-            var img = new Image { Data = p, Width = px.width, Height = px.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var img = new Image { Data = p, Width = width, Height = height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
             tex = Raylib.LoadTextureFromImage(img);
         }
-        if (mipmaps && px.width > 1 && px.height > 1)
-        {
-            Raylib.GenTextureMipmaps(ref tex);
-            Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
-        }
-        else Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        Raylib.SetTextureFilter(tex, levels > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
         return tex;
     }

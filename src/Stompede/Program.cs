@@ -20,6 +20,7 @@ namespace Stompede
     {
         public static int Start(string[] args)
         {
+            StartupTrace.Mark("main");
             var options = LaunchOptions.Parse(args, out var error);
             if (options == null)
             {
@@ -52,8 +53,10 @@ namespace Stompede
                 seed = options.seed ?? Environment.TickCount,
             };
             using var rt = new EngineRuntime(engineOptions);
+            StartupTrace.Mark("runtime");
             GameScenes.RegisterAll(rt);
             DevSceneRegistry.RegisterAll(rt);
+            StartupTrace.Mark("scenes registered");
             if (options.listScenes)
             {
                 foreach (var name in rt.scenes.names) Console.WriteLine(name);
@@ -67,9 +70,11 @@ namespace Stompede
                 return 2;
             }
             GameServices.art = new GameArt();
+            StartupTrace.Mark("art");
             GameServices.EnsureCreated();
             SceneChangerBuilder.EnsureCreated();
             ApplyChoiceOfGame(options);
+            StartupTrace.Mark("content");
             // The autoplayer plays through the keys, seeded like the rest of the game.
             if (options.bot) rt.inputSource = new AutoPlayer(engineOptions.seed);
             if (options.headless)
@@ -81,6 +86,7 @@ namespace Stompede
                 return rt.exceptionCount > 0 ? 1 : 0;
             }
             rt.scenes.LoadNow(scene);
+            StartupTrace.Mark("scene built");
             return DesktopHost.Run(rt, new DesktopOptions
             {
                 frames = options.frames,

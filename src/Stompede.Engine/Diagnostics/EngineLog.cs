@@ -34,6 +34,8 @@ public sealed class EngineLog : IDisposable
     public void Info(string message) => Write(LogLevel.Info, message);
     public void Warning(string message) { warningCount++; Write(LogLevel.Warning, message); }
     public void Error(string message) { errorCount++; Write(LogLevel.Error, message); }
+    /// <summary>A line for the log file only, never the console.</summary>
+    public void Debug(string message) => Write(LogLevel.Debug, message);
 
     /// <summary>Extra detail (a stack trace) for the log file only.</summary>
     public void Detail(string text) => file?.WriteLine(text);
@@ -43,7 +45,7 @@ public sealed class EngineLog : IDisposable
         var line = new LogLine(level, message);
         if (lines.Count >= MaxKept) lines.RemoveRange(0, MaxKept / 2);
         lines.Add(line);
-        if (toConsole)
+        if (toConsole && level != LogLevel.Debug)
         {
             if (level == LogLevel.Info) Console.Out.WriteLine(line.ToString());
             else Console.Error.WriteLine(line.ToString());
