@@ -74,6 +74,7 @@ namespace Stompede
             GameServices.EnsureCreated();
             SceneChangerBuilder.EnsureCreated();
             ApplyChoiceOfGame(options);
+            MusicBank.PrepareAllInBackground((int)(CampaignSentinel.instance?.currentArea ?? Area.Swamp));
             StartupTrace.Mark("content");
             // The autoplayer plays through the keys, seeded like the rest of the game.
             if (options.bot) rt.inputSource = new AutoPlayer(engineOptions.seed);

@@ -4,7 +4,8 @@ namespace Stompede.Engine;
 /// Plays one looping music track at a time on the music bus. A new track fades in while the old one fades
 /// out over <see cref="fadeSeconds"/> of real time, so music keeps going and changes smoothly while the game
 /// is paused; <see cref="Stop"/> fades out the same way. A third track arriving mid-fade keeps the louder of
-/// the two outgoing ones fading and cuts the quieter.
+/// the two outgoing ones fading and cuts the quieter. A track whose loop is still being made (in the
+/// background) waits silent and fades in once it is ready; the frame never waits for it.
 /// </summary>
 public sealed class MusicPlayer : Component
 {
@@ -66,6 +67,8 @@ public sealed class MusicPlayer : Component
         if (current == null || previous == null) return;
         float step = fadeSeconds > 0f ? Time.unscaledDeltaTime / fadeSeconds : 1f;
         float target = stopping ? 0f : 1f;
+        // The fade-in starts when the loop is ready, so it is heard from its first beat.
+        if (!stopping && current.clip != null && !current.clip.isMade) target = currentGain;
         currentGain = currentGain < target ? MathF.Min(target, currentGain + step) : MathF.Max(target, currentGain - step);
         previousGain = MathF.Max(0f, previousGain - step);
         if (previousGain <= 0f && previous.isPlaying) previous.Stop();

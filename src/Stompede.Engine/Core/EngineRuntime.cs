@@ -357,6 +357,7 @@ public sealed class EngineRuntime : IDisposable
         // 7 end of frame
         ProcessDestroyQueue();
         scenes.ProcessPendingLoad();
+        audio.AfterFrame();
 
         // 8 drawing
         drawer?.Draw(this);

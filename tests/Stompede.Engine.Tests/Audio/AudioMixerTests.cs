@@ -59,10 +59,10 @@ public class AudioMixerTests
     public void Resampling_interpolates_between_samples()
     {
         using var rt = new EngineRuntime(EngineOptions.ForTests());
-        Source().PlayOneShot(Clip(4000, 0f, 1f, 0f));
+        Source().PlayOneShot(Clip(4000, 0f, 0.5f, 0f));
         var buf = new float[10];
         rt.audio.Mix(buf, 5, 8000);
-        Assert.Equal(new[] { 0f, 0.5f, 1f, 0.5f, 0f }, Enumerable.Range(0, 5).Select(f => buf[2 * f]));
+        Assert.Equal(new[] { 0f, 0.25f, 0.5f, 0.25f, 0f }, Enumerable.Range(0, 5).Select(f => buf[2 * f]));
     }
 
     [Fact]
@@ -104,7 +104,7 @@ public class AudioMixerTests
     }
 
     [Fact]
-    public void A_one_shot_volume_scale_applies_to_that_shot_only_and_loud_sums_clip()
+    public void A_one_shot_volume_scale_applies_to_that_shot_only_and_loud_sums_stay_under_full_scale()
     {
         using var rt = new EngineRuntime(EngineOptions.ForTests());
         var src = Source();
@@ -115,7 +115,8 @@ public class AudioMixerTests
         Assert.Equal(0.6f, buf[0], 5);
         for (int i = 0; i < 5; i++) src.PlayOneShot(Clip(8000, 0.9f));
         rt.audio.Mix(buf, 1, 8000);
-        Assert.Equal(1f, buf[0]);
+        Assert.InRange(buf[0], MasterLimiter.knee, MasterLimiter.ceiling); // squeezed by the limiter, not cut at 1
+        Assert.Equal(buf[0], buf[1]);
     }
 
     [Fact]

@@ -190,7 +190,8 @@ public class AnimationAndSoundTests
         vx.deathSounds.Add(Clip("boom"));
         enemy.TakeDamage(new Damage(1f));
         enemy.TakeDamage(new Damage(1000f));
-        Assert.Equal(3, rt.audio.activeVoices); // two hurts (the lethal hit is accepted too) and the death
+        // Two hurts (the lethal hit is accepted too) in one moment merge into one louder hit; and the death.
+        Assert.Equal(2, rt.audio.activeVoices);
     }
 
     [Fact]

@@ -104,7 +104,7 @@ public static class EffectTemplates
             var go = Root(PickupSparkle, 0.6f);
             Burst(go, "fx_spark", 9, speed: new(1.5f, 3.5f), life: new(0.25f, 0.45f), size: new(0.18f, 0.32f), Color.white, Spark, gravity: 2f);
             Ring(go, 0.9f, Color.white.WithAlpha(0.9f), 5f);
-            Sound(go, "coin", 0.6f);
+            Sound(go, "coin", 0.6f, SoundPriority.High);
             return go;
         });
         r.Register(Slam, () => SlamRing(Slam, 2.4f, 10, 0.25f));
@@ -119,13 +119,15 @@ public static class EffectTemplates
         });
     }
 
-    /// <summary>A sound that plays as the effect appears.</summary>
-    private static void Sound(GameObject go, string clip, float volume)
+    /// <summary>A sound that plays as the effect appears, placed where the effect is on screen.</summary>
+    private static void Sound(GameObject go, string clip, float volume, SoundPriority priority)
     {
         var src = go.AddComponent<AudioSource>();
         src.clip = SoundBank.Get(clip);
         src.volume = volume;
         src.playOnAwake = true;
+        src.spatial = true;
+        src.priority = priority;
     }
 
     private static GameObject Root(string name, float life)

@@ -84,6 +84,7 @@ public static class EnemyRig
 
         var sound = root.AddComponent<AudioSource>();
         sound.volume = human ? 0.5f : 0.7f;
+        sound.spatial = true;
         root.AddComponent<PitchRandomizer>().target = sound;
 
         var anim = root.AddComponent<Animator>();

@@ -98,9 +98,10 @@ public static class PlayerTemplates
         move.phaseCd = b.dropThroughCooldown;
         root.AddComponent<ContinuousMovement>().motor = move;
 
-        // Voice and effects.
+        // Voice and effects: in the middle of the field, and never the sounds that give way.
         var voice = root.AddComponent<AudioSource>();
         var sfx = root.AddComponent<AudioSource>();
+        voice.priority = sfx.priority = SoundPriority.High;
 
         // The cut-out rig, dressed later by the upgrader; the tyrannosaur pieces are its rest look.
         var rig = new GameObject(Rig, root.transform, Vector3.Zero);
