@@ -10,6 +10,8 @@ public sealed class EngineOptions
     public bool logToConsole = true;
     /// <summary>Write a log file in the data folder.</summary>
     public bool logToFile = true;
+    /// <summary>Keep preferences in memory only (developer scenes): the player's save is never read or written.</summary>
+    public bool throwawayPrefs;
     /// <summary>Rethrow exceptions from component code instead of logging them (tests).</summary>
     public bool rethrowExceptions;
 

@@ -21,6 +21,9 @@ public sealed class EngineRuntime : IDisposable
     public static EngineRuntime Current => current ?? throw new InvalidOperationException("No engine runtime is running on this thread.");
     public static bool HasCurrent => current != null;
 
+    public const string PrefsFileName = "prefs.txt";
+    public const string LogFileName = "stompede.log";
+
     public readonly EngineOptions options;
     public readonly EngineLog log;
     public readonly PreferencesStore prefs;
@@ -69,15 +72,18 @@ public sealed class EngineRuntime : IDisposable
         this.options = options ?? new EngineOptions();
         current = this;
         string dir = this.options.dataDir ?? EngineOptions.DefaultDataDir();
-        log = new EngineLog(this.options.logToConsole, this.options.logToFile ? Path.Combine(dir, "stompede.log") : null);
+        log = new EngineLog(this.options.logToConsole, this.options.logToFile ? Path.Combine(dir, LogFileName) : null);
         random = new RandomSource(this.options.seed);
         scheduler = new Scheduler(this);
         scenes = new SceneRegistry(this);
         physics = new PhysicsWorld(this);
         audio = new AudioSystem(this);
         AudioOutput.SetMixer(this, audio);
-        prefs = new PreferencesStore(Path.Combine(dir, "prefs.txt"), log);
+        prefs = this.options.throwawayPrefs ? PreferencesStore.InMemory(log) : new PreferencesStore(Path.Combine(dir, PrefsFileName), log);
     }
+
+    /// <summary>Why progress cannot be kept this time (shown to the player), or null when saves reach the disk.</summary>
+    public string? savesNotKeptReason => prefs.notKeptReason;
 
     /// <summary>Makes this runtime the current one of the calling thread.</summary>
     public void MakeCurrent() => current = this;

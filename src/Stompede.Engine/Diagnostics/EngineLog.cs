@@ -2,7 +2,8 @@ namespace Stompede.Engine;
 
 /// <summary>
 /// Information, warning and error lines, to the console and a log file. Every line is also kept
-/// in <see cref="lines"/> (capped) so tests and the headless summary can read them.
+/// in <see cref="lines"/> (capped) so tests and the headless summary can read them. Values from outside
+/// belong in messages through <see cref="LogText.Value"/>.
 /// </summary>
 public sealed class EngineLog : IDisposable
 {
@@ -22,7 +23,8 @@ public sealed class EngineLog : IDisposable
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(filePath)!);
-            file = new StreamWriter(new FileStream(filePath, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+            // Made new, as saves are: a link planted at the log's name is removed, never followed.
+            file = new StreamWriter(SafeFile.CreateNew(filePath, FileShare.Read)) { AutoFlush = true };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -42,6 +44,8 @@ public sealed class EngineLog : IDisposable
 
     private void Write(LogLevel level, string message)
     {
+        // One message, one line: a line break inside (from a stored value, say) cannot forge another.
+        message = LogText.Line(message);
         var line = new LogLine(level, message);
         if (lines.Count >= MaxKept) lines.RemoveRange(0, MaxKept / 2);
         lines.Add(line);

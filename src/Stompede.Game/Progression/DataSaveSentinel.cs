@@ -36,7 +36,16 @@ public sealed class DataSaveSentinel : Component
     public const string TutorialKey = "tutorial";
     public const int MaxMissionTier = 5;
 
+    /// <summary>
+    /// Keys that begin with this belong to the game's settings (volumes, key bindings), which share the
+    /// preferences file: the save store neither reads nor drops them.
+    /// </summary>
+    public const string SettingsPrefix = "settings.";
+
     private readonly List<MissionData> slotsToDraw = new();
+    private readonly List<string> unknownKeys = new();
+    /// <summary>The starting part of each slot, from content, to fall back on when a saved part is locked.</summary>
+    private readonly Dictionary<string, string> startingEquipment = new(StringComparer.Ordinal);
 
     public override void Awake()
     {
@@ -47,6 +56,7 @@ public sealed class DataSaveSentinel : Component
         }
         slot.Set(this);
         KeepAcrossScenes(gameObject);
+        foreach (var e in equippedItems) startingEquipment.TryAdd(e.name, e.data);
         LoadData();
         DictionarySetup();
     }
@@ -55,14 +65,14 @@ public sealed class DataSaveSentinel : Component
 
     public void LoadData()
     {
-        gamesPlayed = ReadInt(GamesKey, 0);
-        rated = ReadInt(RatedKey, 0);
-        playerLevel = ReadInt(PlayerLevelKey, 0);
-        tutorialPlayed = ReadInt(TutorialKey, 0) == 1;
+        gamesPlayed = ReadCount(GamesKey, 0);
+        rated = ReadFlag(RatedKey) ? 1 : 0;
+        playerLevel = ReadCount(PlayerLevelKey, 0);
+        tutorialPlayed = ReadFlag(TutorialKey);
 
-        foreach (var c in currencies) c.data = ReadInt(c.name, c.data);
+        foreach (var c in currencies) c.data = ReadCount(c.name, c.data);
         foreach (var e in equippedItems) e.data = ReadEquipped(e);
-        foreach (var c in campaignCompletion) c.data = ReadInt(c.name, 0) == 1;
+        foreach (var c in campaignCompletion) c.data = ReadFlag(c.name);
 
         var catalog = DataStorageSentinel.instance;
         slotsToDraw.Clear();
@@ -84,14 +94,17 @@ public sealed class DataSaveSentinel : Component
                 continue;
             }
             m.missionTier = ReadTier(m.missionId + "tier");
-            m.missionProgress = ReadFloat(m.missionId + "progress", 0f);
+            m.missionProgress = ReadProgress(m.missionId + "progress");
             CopyKind(row, m);
             m.missionReward = m.missionTier * 500f;
             m.complete = false;
         }
 
-        foreach (var h in highs) h.data = ReadInt(h.name, h.data);
+        foreach (var h in highs) h.data = ReadCount(h.name, h.data);
         foreach (var u in upgrades) u.data = ReadUpgradeLevel(u);
+        // Only now are the levels known: a part the player does not own cannot stay on.
+        foreach (var e in equippedItems) e.data = UnlockedOrStarting(e);
+        FindUnknownKeys();
 
         if (slotsToDraw.Count == 0) return;
         var missions = MissionSentinel.instance;
@@ -108,6 +121,12 @@ public sealed class DataSaveSentinel : Component
 
     public void SaveData()
     {
+        // Entries that are neither the store's nor reserved for settings go with the first save after loading.
+        if (unknownKeys.Count > 0)
+        {
+            foreach (var key in unknownKeys) Prefs.DeleteKey(key);
+            unknownKeys.Clear();
+        }
         Prefs.SetInt(GamesKey, gamesPlayed);
         Prefs.SetInt(RatedKey, rated);
         Prefs.SetInt(PlayerLevelKey, playerLevel);
@@ -155,7 +174,7 @@ public sealed class DataSaveSentinel : Component
     {
         var r = Find(highsD, highs, highName, "high");
         if (r == null || !(newHigh > r.data)) return false;
-        r.data = (int)newHigh;
+        r.data = SaturatingSum.Truncate(newHigh);
         SaveData();
         return true;
     }
@@ -164,7 +183,7 @@ public sealed class DataSaveSentinel : Component
     {
         var r = Find(highsD, highs, highName, "high");
         if (r == null) return;
-        r.data += (int)addedHigh;
+        r.data = SaturatingSum.Add(r.data, SaturatingSum.Truncate(addedHigh));
         SaveData();
     }
 
@@ -172,7 +191,8 @@ public sealed class DataSaveSentinel : Component
     {
         var r = Find(currencyD, currencies, currencyName, "currency");
         if (r == null) return;
-        r.data += amount;
+        // A reward at the top leaves the maximum; a balance never goes below 0.
+        r.data = SaturatingSum.Add(r.data, amount);
         SaveData();
     }
 
@@ -201,13 +221,13 @@ public sealed class DataSaveSentinel : Component
     {
         var r = Find(upgradesD, upgrades, upgradeName, "upgrade");
         if (r == null) return;
-        if (r.data < r.dataLimit) r.data += upgradeAmount;
+        if (r.data < r.dataLimit) r.data = SaturatingSum.Add(r.data, upgradeAmount, min: -1);
         SaveData();
     }
 
     public bool AddGame()
     {
-        gamesPlayed++;
+        gamesPlayed = SaturatingSum.Add(gamesPlayed, 1);
         bool ask = gamesPlayed >= 5 && rated == 0;
         if (ask) rated = 1;
         SaveData();
@@ -216,7 +236,7 @@ public sealed class DataSaveSentinel : Component
 
     public void LevelUp()
     {
-        playerLevel++;
+        playerLevel = SaturatingSum.Add(playerLevel, 1);
         SaveData();
     }
 
@@ -271,40 +291,49 @@ public sealed class DataSaveSentinel : Component
         m.cumulative = row.cumulative;
     }
 
-    // A stored value of the wrong type reads as the default whatever default is asked for;
-    // asking with two different defaults tells a wrong type from a stored value equal to the default.
+    // Every value is checked where it enters: a wrong kind gives the default, a value out of range the
+    // nearest valid one, each with one warning; the records never hold, and so never write back, a bad value.
 
     private static int ReadInt(string key, int fallback)
     {
-        int v = Prefs.GetInt(key, fallback);
-        if (v == fallback && Prefs.HasKey(key) && Prefs.GetInt(key, fallback ^ 1) != v)
-        {
-            Log.Warning($"Save value \"{key}\" is not a whole number; using {fallback}.");
-            return fallback;
-        }
-        return v;
+        if (Prefs.TryGetInt(key, out int v)) return v;
+        if (Prefs.HasKey(key)) Log.Warning($"Save value \"{key}\" is not a whole number; using {fallback}.");
+        return fallback;
     }
 
-    private static float ReadFloat(string key, float fallback)
+    /// <summary>A currency, counter or score: never below 0.</summary>
+    private static int ReadCount(string key, int fallback)
     {
-        float v = Prefs.GetFloat(key, fallback);
-        if (v == fallback && Prefs.HasKey(key) && Prefs.GetFloat(key, fallback + 1f) != v)
-        {
-            Log.Warning($"Save value \"{key}\" is not a number; using {fallback.ToString(CultureInfo.InvariantCulture)}.");
-            return fallback;
-        }
-        return v;
+        int v = ReadInt(key, fallback);
+        if (v >= 0) return v;
+        Log.Warning($"Save value \"{key}\" is {v}, below 0; using 0.");
+        return 0;
+    }
+
+    /// <summary>A flag: true only for a stored 1; anything but 0 or 1 is warned about and reads as false.</summary>
+    private static bool ReadFlag(string key)
+    {
+        int v = ReadInt(key, 0);
+        if (v is 0 or 1) return v == 1;
+        Log.Warning($"Save value \"{key}\" is {v}, not 0 or 1; using 0.");
+        return false;
+    }
+
+    private static float ReadProgress(string key)
+    {
+        float v = 0f;
+        if (!Prefs.TryGetFloat(key, out v) && Prefs.HasKey(key))
+            Log.Warning($"Save value \"{key}\" is not a number; using 0.");
+        if (v >= 0f) return v;
+        Log.Warning($"Save value \"{key}\" is {v.ToString(CultureInfo.InvariantCulture)}, below 0; using 0.");
+        return 0f;
     }
 
     private static string ReadString(string key, string fallback)
     {
-        string v = Prefs.GetString(key, fallback);
-        if (v == fallback && Prefs.HasKey(key) && Prefs.GetString(key, fallback + "\u0001") != v)
-        {
-            Log.Warning($"Save value \"{key}\" is not a text; using \"{fallback}\".");
-            return fallback;
-        }
-        return v;
+        if (Prefs.TryGetString(key, out var v)) return v;
+        if (Prefs.HasKey(key)) Log.Warning($"Save value \"{key}\" is not a text; using \"{LogText.Value(fallback)}\".");
+        return fallback;
     }
 
     private static int ReadTier(string key)
@@ -330,8 +359,19 @@ public sealed class DataSaveSentinel : Component
             _ => true,
         };
         if (known) return v;
-        Log.Warning($"Save value \"{slotRecord.name}\" names no {slotRecord.name} of the catalog (\"{v}\"); using \"{slotRecord.data}\".");
+        Log.Warning($"Save value \"{slotRecord.name}\" names no {slotRecord.name} of the catalog (\"{LogText.Value(v)}\"); using \"{slotRecord.data}\".");
         return slotRecord.data;
+    }
+
+    /// <summary>The slot's part when it is owned, else the slot's starting part.</summary>
+    private string UnlockedOrStarting(StringNamedData slotRecord)
+    {
+        if (slotRecord.name is not ("head" or "body" or "legs")) return slotRecord.data;
+        var level = upgrades.Find(u => u.name == slotRecord.data);
+        if (level == null || level.data >= 0) return slotRecord.data;
+        if (!startingEquipment.TryGetValue(slotRecord.name, out var start) || start == slotRecord.data) return slotRecord.data;
+        Log.Warning($"Save value \"{slotRecord.name}\" is \"{slotRecord.data}\", which is locked; using \"{start}\".");
+        return start;
     }
 
     private static int ReadUpgradeLevel(IntNamedData r)
@@ -348,5 +388,29 @@ public sealed class DataSaveSentinel : Component
             return r.dataLimit;
         }
         return v;
+    }
+
+    /// <summary>Notes every stored key that is neither this store's nor a setting; they are dropped at the next save.</summary>
+    private void FindUnknownKeys()
+    {
+        unknownKeys.Clear();
+        var own = new HashSet<string>(StringComparer.Ordinal) { GamesKey, RatedKey, PlayerLevelKey, TutorialKey };
+        foreach (var c in currencies) own.Add(c.name);
+        foreach (var e in equippedItems) own.Add(e.name);
+        foreach (var m in missionProgress)
+        {
+            own.Add(m.missionId + "type");
+            own.Add(m.missionId + "tier");
+            own.Add(m.missionId + "progress");
+        }
+        foreach (var c in campaignCompletion) own.Add(c.name);
+        foreach (var h in highs) own.Add(h.name);
+        foreach (var u in upgrades) own.Add(u.name);
+        var stored = new List<string>();
+        Prefs.GetKeys(stored);
+        foreach (var key in stored)
+            if (!own.Contains(key) && !key.StartsWith(SettingsPrefix, StringComparison.Ordinal)) unknownKeys.Add(key);
+        if (unknownKeys.Count > 0)
+            Log.Warning($"The save holds {unknownKeys.Count} unknown {(unknownKeys.Count == 1 ? "entry" : "entries")}; dropped at the next save.");
     }
 }

@@ -83,7 +83,10 @@ public class PreferencesTests : IDisposable
         Assert.Equal(500, store.GetInt("credits"));
         Assert.Equal(0.5f, store.GetFloat("progress"));
         Assert.False(store.HasKey("games"));
-        Assert.Equal(1, log.warningCount);
-        Assert.True(System.IO.File.Exists(File + ".bak"));
+        // The bad line, then one closing line naming the copy of the damaged file.
+        Assert.Equal(2, log.warningCount);
+        Assert.Contains("line 3", log.lines[0].message);
+        Assert.Single(Directory.GetFiles(dir, "prefs.txt.damaged-*"));
+        Assert.False(System.IO.File.Exists(File + ".bak")); // a damaged file never becomes the backup
     }
 }

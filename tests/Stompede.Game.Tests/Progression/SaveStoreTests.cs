@@ -241,8 +241,8 @@ public class SaveStoreTests
         Assert.Equal(0, s.upgradesD["RexHead"].data);
         Assert.Equal(5, s.upgradesD["SpinoHead"].data);
         Assert.Equal(("RexHead", "RexBody", "GreenStripes"), (s.equippedD["head"].data, s.equippedD["body"].data, s.equippedD["pattern"].data));
-        // One warning per bad value, plus the engine's one for the unreadable line.
-        Assert.Equal(11, w.Warnings);
+        // One warning per bad value, plus the engine's two for the unreadable line (the line, then the copy kept).
+        Assert.Equal(12, w.Warnings);
         Assert.Equal(0, w.Errors);
     }
 
