@@ -15,7 +15,7 @@ namespace Stompede.Engine;
 /// inertia that the colliders' shapes give the body.
 ///
 /// A moving body whose colliders are all triggers has no inertia and makes no contacts; the engine
-/// steps it itself, as Aether would (see PhysicsWorld.StepFreeBodies), which keeps hundreds of
+/// steps it itself, as Aether would (see FreeBodyIntegrator), which keeps hundreds of
 /// projectiles cheap.
 /// </summary>
 public sealed class Rigidbody2D : Component
@@ -45,7 +45,7 @@ public sealed class Rigidbody2D : Component
     internal bool hasMoveTarget, hasRotationTarget;
     internal Vector2 moveTarget, savedVelocity;
     internal float rotationTarget, savedAngularVelocity;
-    // Stepped by the engine, not by Aether (no solid shapes: see PhysicsWorld.SetFree), with the
+    // Stepped by the engine, not by Aether (no solid shapes: see FreeBodyIntegrator), with the
     // forces of the coming step and the time it has been resting.
     internal bool free;
     internal Vector2 freeForce;

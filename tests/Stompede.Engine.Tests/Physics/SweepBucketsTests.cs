@@ -11,7 +11,7 @@ namespace Stompede.Engine.Tests.Physics;
 /// steps, against overlaps worked out by hand.
 /// </summary>
 [Collection(Stompede.Engine.Tests.AllocationCollection.Name)]
-public class QueryIndexTests
+public class SweepBucketsTests
 {
     private sealed class Item
     {

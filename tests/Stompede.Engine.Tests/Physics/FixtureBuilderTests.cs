@@ -4,7 +4,8 @@ using Xunit;
 
 namespace Stompede.Engine.Tests.Physics;
 
-public class ColliderTests
+/// <summary>Colliders built into the simulation: the body they belong to, poses, scale, shapes, changes at run time, layer filters and surface settings.</summary>
+public class FixtureBuilderTests
 {
     private static void Near(Vector2 expected, Vector2 actual, float eps = 0.03f) =>
         Assert.True(Vector2.Distance(expected, actual) < eps, $"expected {expected}, got {actual}");
@@ -169,5 +170,48 @@ public class ColliderTests
             if (bounced) peak = MathF.Max(peak, ball.transform.position.Y);
         }
         Assert.True(peak > 1.5f, $"peak {peak}");
+    }
+
+    [Theory]
+    [InlineData(false)] // the body's own collider becomes a trigger (dropping through a platform)
+    [InlineData(true)]  // the ground becomes a trigger
+    public void TurningIsTriggerOnLetsARestingBodyFallThrough(bool groundSide)
+    {
+        using var rt = new EngineRuntime(EngineOptions.ForTests());
+        var ground = Scene.Box("ground", 0, -0.5f, 10, 1);
+        var crate = Scene.Box("crate", 0, 1, 1, 1, RigidbodyType2D.Dynamic);
+        rt.Steps(100);
+        Assert.InRange(crate.transform.position.Y, 0.4f, 0.6f);
+
+        (groundSide ? ground : crate).Col().isTrigger = true;
+        rt.Steps(60);
+        Assert.True(crate.transform.position.Y < -1.5f, $"y {crate.transform.position.Y}");
+
+        // and solid again: it stops falling through what it meets next
+        (groundSide ? ground : crate).Col().isTrigger = false;
+        var floor = Scene.Box("floor", 0, -30, 10, 1);
+        rt.Steps(150);
+        Assert.InRange(crate.transform.position.Y, -29.1f, -28.9f);
+    }
+
+    [Fact]
+    public void LayersThatDoNotCollidePassThrough()
+    {
+        using var rt = new EngineRuntime(EngineOptions.ForTests());
+        rt.layers.Define(9, "Debris");
+        Physics2D.IgnoreLayerCollision(0, 9);
+        Assert.True(Physics2D.GetIgnoreLayerCollision(9, 0));
+        Scene.Ground();
+        var debris = Scene.Box("debris", 0, 1, 0.5f, 0.5f, RigidbodyType2D.Dynamic);
+        debris.layer = 9;
+        var crate = Scene.Box("crate", 3, 1, 0.5f, 0.5f, RigidbodyType2D.Dynamic);
+        rt.Steps(60);
+        Assert.True(debris.transform.position.Y < -1f);
+        Assert.True(crate.transform.position.Y > 0f);
+
+        // moving the crate to the debris layer mid-run drops it as well
+        crate.layer = 9;
+        rt.Steps(60);
+        Assert.True(crate.transform.position.Y < -1f);
     }
 }

@@ -4,7 +4,8 @@ using Xunit;
 
 namespace Stompede.Engine.Tests.Physics;
 
-public class TriggerTests
+/// <summary>Trigger callbacks from the pass after each step: every kind of pair, once per step, in collider id order.</summary>
+public class TriggerPassTests
 {
     [Fact]
     public void FallingBodyEntersStaysAndExitsAStaticTriggerOncePerStep()

@@ -10,7 +10,7 @@ namespace Stompede.Engine.Tests.Physics;
 /// edge, none between two solids, none between layers that do not meet.
 /// </summary>
 [Collection(Stompede.Engine.Tests.AllocationCollection.Name)]
-public class TriggerSweepTests
+public class TriggerPassSweepTests
 {
     private sealed record Item(GameObject go, Vector2 centre, int layer, bool trigger);
 

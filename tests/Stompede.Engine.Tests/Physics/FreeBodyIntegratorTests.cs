@@ -12,7 +12,7 @@ namespace Stompede.Engine.Tests.Physics;
 /// largest move of one step, spin and sleep.
 /// </summary>
 [Collection(Stompede.Engine.Tests.AllocationCollection.Name)]
-public class TriggerOnlyBodyTests
+public class FreeBodyIntegratorTests
 {
     private const float Dt = 0.02f;
 

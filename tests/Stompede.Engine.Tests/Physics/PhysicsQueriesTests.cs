@@ -4,7 +4,8 @@ using Xunit;
 
 namespace Stompede.Engine.Tests.Physics;
 
-public class QueryTests
+/// <summary>Overlap, point and ray queries: layer masks, exact shapes, triggers, id order.</summary>
+public class PhysicsQueriesTests
 {
     private static EngineRuntime WithLayers()
     {

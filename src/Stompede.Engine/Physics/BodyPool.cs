@@ -1,0 +1,48 @@
+using nkast.Aether.Physics2D.Dynamics;
+using AVec2 = nkast.Aether.Physics2D.Common.Vector2;
+
+namespace Stompede.Engine;
+
+/// <summary>
+/// Aether bodies kept for the next one that needs a body. Aether's own adding of a body runs a
+/// broad-phase pass over everything that moved, and its removal scans its body list; a busy scene
+/// builds and destroys dozens of bodies a frame, so bodies that leave the simulation are switched off
+/// and kept here instead.
+/// </summary>
+internal sealed class BodyPool
+{
+    private readonly World world;
+    private readonly Stack<Body> spare = new();
+
+    public BodyPool(World world) => this.world = world;
+
+    /// <summary>A body at a pose, fresh or kept from one taken out before.</summary>
+    public Body Rent(AVec2 position, float angle, BodyType type)
+    {
+        if (spare.Count == 0) return world.CreateBody(position, angle, type);
+        var b = spare.Pop();
+        b.BodyType = type;
+        b.SetTransformIgnoreContacts(ref position, angle);
+        b.Enabled = true;
+        b.Awake = true; // as a new body
+        return b;
+    }
+
+    /// <summary>Takes a body out of the simulation: no shapes, no motion, switched off, kept for <see cref="Rent"/>.</summary>
+    public void Return(Body b)
+    {
+        var fixtures = b.FixtureList;
+        for (int i = fixtures.Count - 1; i >= 0; i--) b.Remove(fixtures[i]);
+        b.Enabled = false;
+        b.BodyType = BodyType.Dynamic;
+        b.ResetDynamics();
+        b.Tag = null;
+        b.LinearDamping = 0f;
+        b.AngularDamping = 0f;
+        b.FixedRotation = false;
+        b.IsBullet = false;
+        b.IgnoreCCD = false;
+        b.ResetMassData();
+        spare.Push(b);
+    }
+}

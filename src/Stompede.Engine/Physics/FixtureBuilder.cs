@@ -1,0 +1,234 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Dynamics;
+using Vector2 = System.Numerics.Vector2;
+
+namespace Stompede.Engine;
+
+/// <summary>
+/// Turns colliders into Aether fixtures. A collider that was added or changed waits in a queue and is
+/// rebuilt at the next flush (before a step or a query): a solid collider of a body becomes fixtures of
+/// that body; a trigger or a collider without a body rides on a static carrier of its own. Keeps the
+/// built colliders in lists by kind, which the other phases walk, and spreads a body's mass over its
+/// solid shapes.
+/// </summary>
+internal sealed class FixtureBuilder
+{
+    private enum ColliderList : byte { None, StaticSolid, ChildSolid, Trigger }
+
+    private readonly PhysicsWorld w;
+    private readonly List<Collider2D> queue = new();
+    private readonly List<Shape> shapeScratch = new();
+
+    /// <summary>Solid colliders without a body, on carriers of their own.</summary>
+    public readonly List<Collider2D> staticSolids = new();
+    /// <summary>Solid colliders of a body that sit on another object than the body's (their pose relative to it is watched).</summary>
+    public readonly List<Collider2D> childSolids = new();
+    /// <summary>Triggers, each on a carrier of its own that follows its transform.</summary>
+    public readonly List<Collider2D> triggers = new();
+
+    public FixtureBuilder(PhysicsWorld w) => this.w = w;
+
+    /// <summary>Marks a collider for rebuilding at the next flush (once, however often it changes).</summary>
+    public void Queue(Collider2D c)
+    {
+        if (c.queued) return;
+        c.queued = true;
+        queue.Add(c);
+    }
+
+    /// <summary>Rebuilds every collider that was added or changed since the last flush.</summary>
+    public void Flush()
+    {
+        if (queue.Count == 0) return;
+        for (int i = 0; i < queue.Count; i++)
+        {
+            var c = queue[i];
+            c.queued = false;
+            if (c.registered && !c.destroyed) Rebuild(c);
+        }
+        queue.Clear();
+    }
+
+    public void Clear() => queue.Clear();
+
+    private void Rebuild(Collider2D c)
+    {
+        Destroy(c);
+        var rb = PhysicsWorld.FindBody(c);
+        c.attached = rb;
+        c.listenVersion = -1;
+        if (rb != null)
+        {
+            if (rb.body == null) return; // the body is out of the simulation, and so is the collider
+            rb.colliders.Add(c);
+        }
+        var t = c.transform;
+        var wm = ShapeBaker.WorldOf(t);
+        if (c.isTrigger || rb == null)
+        {
+            var pos = new Vector2(wm.tx, wm.ty);
+            float angle = t.rotation * Rigidbody2D.Deg2Rad;
+            c.baked = ShapeBaker.ToHost(wm, pos, angle);
+            c.host = w.bodyPool.Rent(ShapeBaker.ToAether(pos), angle, BodyType.Static);
+            c.host.IgnoreCCD = true; // only bodies that ask for it are swept (see Rigidbody2D.continuousCollision)
+            // A trigger's carrier stays out of Aether's broad phase: it makes no contacts, and carriers
+            // moving every step would only feed the broad phase pairs to sort and throw away. The
+            // trigger pass and the queries find triggers themselves.
+            if (c.isTrigger) c.host.Enabled = false;
+            c.ownsHost = true;
+            CreateFixtures(c, 0f);
+            if (c.isTrigger) { Enlist(triggers, c, ColliderList.Trigger); w.queries.TriggersChanged(); }
+            else { Enlist(staticSolids, c, ColliderList.StaticSolid); w.buckets.solidsCurrent = false; }
+        }
+        else
+        {
+            var bt = rb.transform;
+            var bp = bt.position;
+            c.baked = ShapeBaker.ToHost(wm, new Vector2(bp.X, bp.Y), bt.rotation * Rigidbody2D.Deg2Rad);
+            c.host = rb.body;
+            c.ownsHost = false;
+            CreateFixtures(c, 1f);
+            w.buckets.solidsCurrent = false;
+            if (c.gameObject != rb.gameObject) Enlist(childSolids, c, ColliderList.ChildSolid);
+            ApplyMass(rb);
+        }
+        c.syncedStamp = w.rt.transformClock;
+    }
+
+    // The collider lists are unordered (every pass over them sorts what it finds by id or position),
+    // so a collider leaves its list by swapping the last one into its place, not by a search.
+    private static void Enlist(List<Collider2D> list, Collider2D c, ColliderList kind)
+    {
+        c.listIndex = list.Count;
+        list.Add(c);
+        c.listKind = (byte)kind;
+    }
+
+    private static void Delist(List<Collider2D> list, Collider2D c)
+    {
+        int i = c.listIndex, last = list.Count - 1;
+        if (i < 0 || i > last || list[i] != c) { list.Remove(c); return; }
+        var moved = list[last];
+        list[i] = moved;
+        moved.listIndex = i;
+        list.RemoveAt(last);
+        c.listIndex = -1;
+    }
+
+    private void CreateFixtures(Collider2D c, float density)
+    {
+        shapeScratch.Clear();
+        c.BuildShapes(c.baked, density, shapeScratch);
+        for (int i = 0; i < shapeScratch.Count; i++)
+        {
+            var f = c.host!.CreateFixture(shapeScratch[i]);
+            f.Tag = c;
+            f.Friction = c.friction;
+            f.Restitution = c.bounciness;
+            f.IsSensor = c.isTrigger;
+            ApplyFilter(c, f);
+            c.fixtures.Add(f);
+        }
+        shapeScratch.Clear();
+    }
+
+    /// <summary>Takes a collider's fixtures (and its carrier, if it has one) out of the simulation.</summary>
+    public void Destroy(Collider2D c)
+    {
+        if (c.listKind != (byte)ColliderList.Trigger && c.fixtures.Count > 0) w.buckets.solidsCurrent = false;
+        if (c.host != null)
+        {
+            if (c.ownsHost) w.bodyPool.Return(c.host);
+            else
+            {
+                for (int i = 0; i < c.fixtures.Count; i++)
+                    if (c.fixtures[i].Body != null) c.host.Remove(c.fixtures[i]);
+            }
+        }
+        c.fixtures.Clear();
+        c.host = null;
+        c.queryBoxFresh = false;
+        bool wasSolidOfBody = !c.ownsHost;
+        c.ownsHost = false;
+        var rb = c.attached;
+        if (rb != null)
+        {
+            rb.colliders.Remove(c);
+            if (wasSolidOfBody && rb.body != null) ApplyMass(rb);
+        }
+        c.attached = null;
+        switch ((ColliderList)c.listKind)
+        {
+            case ColliderList.StaticSolid: Delist(staticSolids, c); break;
+            case ColliderList.ChildSolid: Delist(childSolids, c); break;
+            case ColliderList.Trigger: Delist(triggers, c); w.queries.TriggersChanged(); break;
+        }
+        c.listKind = (byte)ColliderList.None;
+    }
+
+    /// <summary>
+    /// Layers and the collision matrix. Triggers make no Aether contacts at all: the trigger pass
+    /// finds their overlaps (and checks the matrix there).
+    /// </summary>
+    public void ApplyFilter(Collider2D c, Fixture f)
+    {
+        if (c.isTrigger)
+        {
+            f.CollisionCategories = Category.None;
+            f.CollidesWith = Category.None;
+            return;
+        }
+        int layer = c.gameObject.layer;
+        f.CollisionCategories = (Category)(1 << layer);
+        f.CollidesWith = (Category)unchecked((int)w.rt.layers.CollisionMask(layer));
+    }
+
+    /// <summary>Every solid fixture takes the layer table as it is now.</summary>
+    public void RefilterAll()
+    {
+        var bodies = w.Bodies();
+        for (int i = 0; i < staticSolids.Count; i++)
+            for (int f = 0; f < staticSolids[i].fixtures.Count; f++) ApplyFilter(staticSolids[i], staticSolids[i].fixtures[f]);
+        for (int b = 0; b < bodies.Count; b++)
+        {
+            var list = bodies[b].colliders;
+            for (int i = 0; i < list.Count; i++)
+                for (int f = 0; f < list[i].fixtures.Count; f++) ApplyFilter(list[i], list[i].fixtures[f]);
+        }
+    }
+
+    /// <summary>Spreads the body's mass over its solid shapes by area, so centre of mass and inertia follow the shapes.</summary>
+    public void ApplyMass(Rigidbody2D rb)
+    {
+        var b = rb.body;
+        if (b == null) return;
+        float area = 0f;
+        int solids = 0;
+        var list = rb.colliders;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i].ownsHost) continue;
+            var fx = list[i].fixtures;
+            solids += fx.Count;
+            for (int f = 0; f < fx.Count; f++) area += fx[f].Shape.MassData.Area;
+        }
+        FreeBodyIntegrator.SetFree(rb, b, solids == 0 && b.BodyType != BodyType.Static);
+        if (area > 1e-9f)
+        {
+            float density = rb.mass / area;
+            for (int i = 0; i < list.Count; i++)
+            {
+                if (list[i].ownsHost) continue;
+                var fx = list[i].fixtures;
+                for (int f = 0; f < fx.Count; f++) fx[f].Shape.Density = density;
+            }
+            b.ResetMassData();
+        }
+        else
+        {
+            b.ResetMassData();
+            if (b.BodyType == BodyType.Dynamic) b.Mass = rb.mass;
+        }
+    }
+}

@@ -1,0 +1,143 @@
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Dynamics;
+using AXf = nkast.Aether.Physics2D.Common.Transform;
+
+namespace Stompede.Engine;
+
+/// <summary>
+/// The boxes of one trigger pass, each with its shape, in buckets by kind and layer (triggers by layer,
+/// then solids by layer), each bucket sorted by its boxes' left edges. The trigger pass sweeps them;
+/// until the next pass the solid buckets also answer queries, as long as nothing solid has been added,
+/// removed or moved since (<see cref="solidsCurrent"/>).
+/// </summary>
+internal sealed class SweepBuckets
+{
+    public const int BucketCount = 64; // triggers by layer, then solids by layer
+    public const int FirstSolidBucket = 32;
+
+    // Per box, in the order added: its box, its shape, layer and kind.
+    public AABB[] boxes = new AABB[64];
+    public Fixture?[] fixtures = new Fixture?[64];
+    private int[] layers = new int[64];
+    private bool[] isTrigger = new bool[64];
+    // The boxes in bucket order: box numbers and their left edges.
+    public int[] order = new int[64];
+    public float[] keys = new float[64];
+    /// <summary>Where each bucket starts in <see cref="order"/>; bucket k ends where k + 1 starts.</summary>
+    public readonly int[] start = new int[BucketCount + 1];
+    private readonly int[] fill = new int[BucketCount];
+    // The widest solid box of each layer: a query looks back that far from its left edge.
+    private readonly float[] solidWidest = new float[32];
+    private int count, countKept;
+
+    /// <summary>Whether the solid buckets still show every solid shape where it is.</summary>
+    public bool solidsCurrent;
+
+    public int boxCount => count;
+
+    public void Begin()
+    {
+        count = 0;
+        solidsCurrent = false;
+    }
+
+    public void Add(Fixture fixture, ref AXf xf, int layer, bool trigger)
+    {
+        int n = count;
+        if (n == boxes.Length)
+        {
+            Array.Resize(ref boxes, n * 2);
+            Array.Resize(ref fixtures, n * 2);
+            Array.Resize(ref keys, n * 2);
+            Array.Resize(ref order, n * 2);
+            Array.Resize(ref layers, n * 2);
+            Array.Resize(ref isTrigger, n * 2);
+        }
+        fixture.Shape.ComputeAABB(out boxes[n], ref xf, 0);
+        fixtures[n] = fixture;
+        layers[n] = layer;
+        isTrigger[n] = trigger;
+        count = n + 1;
+    }
+
+    /// <summary>The box around boxes from..count-1 (one trigger's shapes), kept on the trigger for the queries until its carrier moves.</summary>
+    public void KeepBox(Collider2D c, int from)
+    {
+        var box = boxes[from];
+        for (int i = from + 1; i < count; i++) box.Combine(ref boxes[i]);
+        c.queryBox = box;
+        c.queryBoxFresh = true;
+    }
+
+    private int Bucket(int box) => (isTrigger[box] ? 0 : FirstSolidBucket) + layers[box];
+
+    /// <summary>Puts the boxes added since <see cref="Begin"/> into their buckets, each sorted along x.</summary>
+    public void Sort()
+    {
+        int n = count;
+        Array.Clear(start);
+        for (int i = 0; i < n; i++) start[Bucket(i) + 1]++;
+        for (int k = 0; k < BucketCount; k++) start[k + 1] += start[k];
+        Array.Copy(start, fill, BucketCount);
+        for (int i = 0; i < n; i++)
+        {
+            int at = fill[Bucket(i)]++;
+            order[at] = i;
+            keys[at] = boxes[i].LowerBound.X;
+        }
+        for (int k = 0; k < BucketCount; k++)
+        {
+            int len = start[k + 1] - start[k];
+            if (len > 1) Array.Sort(keys, order, start[k], len);
+        }
+        for (int layer = 0; layer < 32; layer++)
+        {
+            float widest = 0f;
+            for (int j = start[FirstSolidBucket + layer]; j < start[FirstSolidBucket + 1 + layer]; j++)
+            {
+                ref var b = ref boxes[order[j]];
+                widest = MathF.Max(widest, b.UpperBound.X - b.LowerBound.X);
+            }
+            solidWidest[layer] = widest;
+        }
+        solidsCurrent = true;
+    }
+
+    /// <summary>The pass is over: its shapes stay for the queries until the next one; only the tail of a longer list is let go.</summary>
+    public void End()
+    {
+        if (countKept > count) Array.Clear(fixtures, count, countKept - count);
+        countKept = count;
+    }
+
+    public bool IsEmpty(int bucket) => start[bucket + 1] == start[bucket];
+
+    /// <summary>
+    /// Hands visit every solid shape on the mask's layers whose box meets the given box (only while
+    /// <see cref="solidsCurrent"/>). Only the layers of the mask are searched, so a sensor at a crowd's
+    /// feet does not visit every body of the crowd.
+    /// </summary>
+    public void QuerySolids(ref AABB box, int mask, QueryReportFixtureDelegate visit)
+    {
+        for (int layer = 0; layer < 32; layer++)
+        {
+            if ((mask & (1 << layer)) == 0) continue;
+            int first = start[FirstSolidBucket + layer], end = start[FirstSolidBucket + 1 + layer];
+            if (first == end) continue;
+            // past the last box that starts left of the query's right edge
+            int lo = first, hi = end;
+            while (lo < hi)
+            {
+                int mid = (lo + hi) >> 1;
+                if (keys[mid] <= box.UpperBound.X) lo = mid + 1; else hi = mid;
+            }
+            float reach = box.LowerBound.X - solidWidest[layer];
+            for (int j = lo - 1; j >= first && keys[j] >= reach; j--)
+            {
+                int i = order[j];
+                if (!AABB.TestOverlap(ref boxes[i], ref box)) continue;
+                visit(fixtures[i]!);
+            }
+        }
+    }
+}

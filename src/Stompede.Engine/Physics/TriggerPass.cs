@@ -1,0 +1,162 @@
+using nkast.Aether.Physics2D.Dynamics;
+using AXf = nkast.Aether.Physics2D.Common.Transform;
+
+namespace Stompede.Engine;
+
+/// <summary>
+/// After each step, every enabled trigger against every shape it overlaps, triggers and solids, with
+/// an exact shape test, whatever the body types on either side (Aether's own sensors miss some pairs).
+/// The boxes of this step go into <see cref="SweepBuckets"/>; a bucket of triggers is swept against
+/// itself and against every bucket whose layer meets its own, each box compared with those that start
+/// before its right edge ends. A crowd whose layers never meet a trigger's costs nothing.
+/// </summary>
+internal sealed class TriggerPass
+{
+    private readonly PhysicsWorld w;
+    private readonly SweepBuckets buckets;
+    private readonly ContactTracker tracker;
+    private AXf xf;
+
+    public TriggerPass(PhysicsWorld w, SweepBuckets buckets, ContactTracker tracker)
+    {
+        this.w = w;
+        this.buckets = buckets;
+        this.tracker = tracker;
+    }
+
+    public void Run()
+    {
+        buckets.Begin();
+        var triggers = w.fixtures.triggers;
+        for (int i = 0; i < triggers.Count; i++)
+        {
+            var c = triggers[i];
+            var host = c.host;
+            if (host == null) continue;
+            int layer = c.gameObject.layer;
+            host.GetTransform(out xf);
+            int from = buckets.boxCount;
+            for (int f = 0; f < c.fixtures.Count; f++) buckets.Add(c.fixtures[f], ref xf, layer, true);
+            if (buckets.boxCount > from) buckets.KeepBox(c, from);
+        }
+        if (buckets.boxCount == 0)
+        {
+            buckets.End();
+            tracker.EndTriggers();
+            return;
+        }
+
+        // Every solid shape goes in, whether a trigger meets its layer or not: the buckets of solids
+        // also answer the queries until something solid changes.
+        var statics = w.fixtures.staticSolids;
+        for (int i = 0; i < statics.Count; i++)
+        {
+            var c = statics[i];
+            int layer = c.gameObject.layer;
+            if (c.host == null) continue;
+            c.host.GetTransform(out xf);
+            for (int f = 0; f < c.fixtures.Count; f++) buckets.Add(c.fixtures[f], ref xf, layer, false);
+        }
+        var bodies = w.bodies;
+        for (int b = 0; b < bodies.Count; b++)
+        {
+            var rb = bodies[b];
+            if (rb.body == null || rb.free) continue;
+            var list = rb.colliders;
+            bool any = false;
+            for (int i = 0; i < list.Count; i++)
+            {
+                var c = list[i];
+                if (c.ownsHost) continue;
+                int layer = c.gameObject.layer;
+                if (!any) { rb.body.GetTransform(out xf); any = true; }
+                for (int f = 0; f < c.fixtures.Count; f++) buckets.Add(c.fixtures[f], ref xf, layer, false);
+            }
+        }
+
+        // Only buckets whose layers meet are swept against each other (a crowd of shots of one side never meets itself).
+        buckets.Sort();
+        var layers = w.rt.layers;
+        for (int ta = 0; ta < 32; ta++)
+        {
+            if (buckets.IsEmpty(ta)) continue;
+            uint meet = layers.CollisionMask(ta);
+            for (int tb = ta; tb < 32; tb++)
+            {
+                if ((meet & (1u << tb)) == 0 || buckets.IsEmpty(tb)) continue;
+                if (tb == ta) SweepWithin(ta);
+                else SweepAcross(ta, tb);
+            }
+            for (int sb = 0; sb < 32; sb++)
+                if ((meet & (1u << sb)) != 0 && !buckets.IsEmpty(SweepBuckets.FirstSolidBucket + sb)) SweepAcross(ta, SweepBuckets.FirstSolidBucket + sb);
+        }
+        buckets.End();
+        tracker.EndTriggers();
+    }
+
+    /// <summary>The boxes of one bucket against each other.</summary>
+    private void SweepWithin(int k)
+    {
+        var order = buckets.order;
+        var keys = buckets.keys;
+        var boxes = buckets.boxes;
+        int end = buckets.start[k + 1];
+        for (int i = buckets.start[k]; i < end; i++)
+        {
+            int a = order[i];
+            float right = boxes[a].UpperBound.X;
+            for (int j = i + 1; j < end && keys[j] <= right; j++) TestPair(a, order[j]);
+        }
+    }
+
+    /// <summary>A bucket of triggers (ka) against another bucket: each pair once, whichever box starts first.</summary>
+    private void SweepAcross(int ka, int kb)
+    {
+        var order = buckets.order;
+        var keys = buckets.keys;
+        var boxes = buckets.boxes;
+        int aStart = buckets.start[ka], aEnd = buckets.start[ka + 1];
+        int bStart = buckets.start[kb], bEnd = buckets.start[kb + 1];
+        int first = bStart;
+        for (int i = aStart; i < aEnd; i++)
+        {
+            int a = order[i];
+            float left = keys[i], right = boxes[a].UpperBound.X;
+            while (first < bEnd && keys[first] < left) first++;
+            for (int j = first; j < bEnd && keys[j] <= right; j++) TestPair(a, order[j]);
+        }
+        first = aStart;
+        for (int i = bStart; i < bEnd; i++)
+        {
+            int b = order[i];
+            float left = keys[i], right = boxes[b].UpperBound.X;
+            while (first < aEnd && keys[first] <= left) first++;
+            for (int j = first; j < aEnd && keys[j] <= right; j++) TestPair(order[j], b);
+        }
+    }
+
+    /// <summary>A trigger's box (a) against another box whose layer meets its own: heights, then the shapes.</summary>
+    private void TestPair(int a, int b)
+    {
+        var boxes = buckets.boxes;
+        if (boxes[a].LowerBound.Y > boxes[b].UpperBound.Y || boxes[b].LowerBound.Y > boxes[a].UpperBound.Y) return;
+        var fa = buckets.fixtures[a]!;
+        var fb = buckets.fixtures[b]!;
+        var t = (Collider2D)fa.Tag;
+        var o = (Collider2D)fb.Tag;
+        if (!AreCandidates(t, o)) return;
+        fa.Body.GetTransform(out var xa);
+        fb.Body.GetTransform(out var xb);
+        if (!ShapeBaker.Overlaps(fa.Shape, ref xa, fb.Shape, ref xb)) return;
+        tracker.AddTrigger(t, o);
+    }
+
+    /// <summary>Whether a trigger and another collider may touch at all: apart, of different bodies, on layers that meet.</summary>
+    private bool AreCandidates(Collider2D t, Collider2D o)
+    {
+        if (o == t || !o.registered) return false;
+        if (o.gameObject == t.gameObject) return false;
+        if (o.attached != null && o.attached == t.attached) return false; // parts of one body
+        return w.rt.layers.Collides(t.gameObject.layer, o.gameObject.layer);
+    }
+}
