@@ -55,6 +55,14 @@ internal static class ItemPainter
             c.Stroke(ShapePath.Circle(0, 0, 0.44f), 0.1f, ArtColor.White.WithAlpha(0.5f));
             c.Stroke(ShapePath.Circle(0, 0, 0.44f), 0.04f, ArtColor.White);
         }, false);
+        // A soft disc for lasting glows (a frenzy, a warning) and a bubble with a bright rim for shields; both tinted.
+        Centred(s, "fx_glow", 1.0f, 1.0f, 80, c => c.Fill(ShapePath.Circle(0, 0, 0.5f), Paint.Radial(V(0, 0), 0.5f, ArtColor.White, ArtColor.White.WithAlpha(0f))), false);
+        Centred(s, "fx_bubble", 1.0f, 1.0f, 100, c =>
+        {
+            c.Fill(ShapePath.Circle(0, 0, 0.47f), Paint.Radial(V(-0.12f, 0.14f), 0.55f, ArtColor.White.WithAlpha(0.15f), ArtColor.White.WithAlpha(0.5f)));
+            c.Stroke(ShapePath.Circle(0, 0, 0.47f), 0.035f, ArtColor.White);
+            c.Fill(ShapePath.Ellipse(-0.17f, 0.22f, 0.1f, 0.05f), ArtColor.White.WithAlpha(0.8f));
+        }, false);
         Centred(s, "fx_hit", 0.6f, 0.6f, 100, c =>
         {
             c.FillOutlined(ShapePath.Star(0, 0, 7, 0.28f, 0.13f, 10f), ArtColor.Hex("#fff2a0"), Ink, Rim * 0.7f);

@@ -19,6 +19,8 @@ public sealed class EnemyBasicAI : Component
     public Movement? movement;
     public Skill? weapon;
     public Skill? secondary;
+    /// <summary>Game time until which the brain gives no moves: a heavy braced to fire stands still.</summary>
+    public float holdUntil;
 
     public override void Start()
     {
@@ -39,6 +41,7 @@ public sealed class EnemyBasicAI : Component
         if (director != null && director.gamePaused) return;
         if (!IsAlive(primaryTarget)) return;
 
+        if (Time.time < holdUntil) return;
         float d = Vector3.Distance(primaryTarget!.transform.position, transform.position);
         if (!(d < moveRange)) return;
 

@@ -105,6 +105,7 @@ public sealed class EnemyContent
                     c.That(templates.Contains(d.item), dat + ".item", $"there is no pickup template named \"{d.item}\"");
                 sum += d.chance;
             }
+            Tuning.SupportCheck.Check(c, e, at);
             if (!e.allDrop) c.That(sum <= 100f, at + ".drops", $"the chances add up to {sum}; one pick cannot exceed 100");
         }
         c.Unique(names, "enemies");

@@ -49,4 +49,8 @@ public sealed class EnemyStats
     public int dropCount = 1;
     /// <summary>False: one weighted pick per drop; true: every entry rolled on its own.</summary>
     public bool allDrop;
+    /// <summary>Seconds it stops and braces before its weapon fires; 0 fires on the move.</summary>
+    public float braceTime;
+    public Tuning.ShieldStats? shield;
+    public Tuning.RepairStats? repair;
 }

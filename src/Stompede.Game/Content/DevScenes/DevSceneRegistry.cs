@@ -13,7 +13,7 @@ public static class DevSceneRegistry
     {
         ArenaScene.Name, DemoScene.Name, ShowroomScene.Name,
         "HudPreview", "HudPreviewPause", "HudPreviewMissions", "HudPreviewResult",
-        GalleryScene.Name,
+        GalleryScene.Name, SupportScene.Name,
     };
 
     public static void RegisterAll(EngineRuntime rt)
@@ -23,6 +23,7 @@ public static class DevSceneRegistry
         ShowroomScene.Register(rt);
         HudPreviewScene.Register(rt);
         GalleryScene.Register(rt);
+        SupportScene.Register(rt);
     }
 
     /// <summary>The usage text's part about these scenes.</summary>

@@ -130,6 +130,8 @@ public static class EnemyRig
             brain.moveRange = s.moveRange;
         }
 
+        EnemySupport.Add(root, s, unit, brain, weapon, size, picParent);
+
         var animControl = root.AddComponent<AnimationControlEnemy>();
         animControl.anim = anim;
         animControl.ai = brain;

@@ -334,14 +334,15 @@ public static class PlayerTemplates
 
     private static GameObject FrenzyGlow(Transform parent)
     {
-        var go = new GameObject(FrenzyGlowName, parent, new Vector3(1.9f, 1.9f, 0f));
+        var go = new GameObject(FrenzyGlowName, parent, new Vector3(2.1f, 2.0f, 0f));
         var sr = go.AddComponent<SpriteRenderer>();
-        sr.sprite = ArtLibrary.Get("fx_flash");
-        sr.color = Color.FromHex("#ff5a2a").WithAlpha(0.55f);
+        sr.sprite = ArtLibrary.Get("fx_glow");
+        sr.color = Color.FromHex("#ff3a1a").WithAlpha(0.85f);
         sr.sortingOrder = 199;
         var pulse = go.AddComponent<GlowPulse>();
         pulse.glow = sr;
-        pulse.baseScale = 2.6f;
+        pulse.alpha = 0.85f;
+        pulse.baseScale = 3.6f;
         go.SetActive(false);
         return go;
     }
