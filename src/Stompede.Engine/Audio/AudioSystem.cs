@@ -47,6 +47,11 @@ public sealed class AudioSystem : IAudioMixer
     public float musicVolume = 1f;
     /// <summary>The effects bus (the settings' sound slider), 0..1.</summary>
     public float sfxVolume = 1f;
+    /// <summary>
+    /// The mix's own faders under the player's: the level the game's content sits at on each bus, chosen
+    /// so that a busy moment leaves headroom. Multiplied with the bus volumes.
+    /// </summary>
+    public float musicMixLevel = 1f, sfxMixLevel = 1f;
 
     internal struct Voice
     {
@@ -330,8 +335,8 @@ public sealed class AudioSystem : IAudioMixer
         {
             backendAttached = true;
             float master = MathF.Max(0f, masterVolume);
-            float musicBus = master * MathF.Max(0f, musicVolume);
-            float sfxBus = master * MathF.Max(0f, sfxVolume);
+            float musicBus = master * MathF.Max(0f, musicVolume) * MathF.Max(0f, musicMixLevel);
+            float sfxBus = master * MathF.Max(0f, sfxVolume) * MathF.Max(0f, sfxMixLevel);
             for (int v = 0; v < voices.Length; v++)
             {
                 ref var voice = ref voices[v];

@@ -139,7 +139,7 @@ public static class SoundBank
                 b.Tone(Waveform.Saw, 340f, 85f, 0f, 1.0f, new Envelope(0.03f, 0.3f, 0.7f, 0.3f), 0.7f, 0.5f, null, 9f, 0.06f);
                 b.Tone(Waveform.Square, 170f, 45f, 0f, 1.0f, new Envelope(0.03f, 0.3f, 0.6f, 0.3f), 0.3f);
                 b.LowPass(2500f, 400f, 0.35f).Tremolo(24f, 0.4f);
-                return b.Distort(1.8f).Normalize(0.85f);
+                return b.Distort(1.8f).Normalize(0.65f);
             }
             case Click:
             {
@@ -202,6 +202,7 @@ public static class SoundBank
         breath.BandPass(formant * 1.5f, formant * 0.8f, 0.55f);
         b.Mix(breath, 0f, 0.7f);
         b.Tremolo(growl, 0.45f);
-        return b.Distort(3f).Normalize(0.95f);
+        // Long and dense: a roar at full peak would bury everything for a second and a half.
+        return b.Distort(3f).Normalize(0.7f);
     }
 }

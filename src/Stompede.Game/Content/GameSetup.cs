@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stompede.Engine;
+using Stompede.Game.Art;
 using Stompede.Game.Content.Templates;
 
 namespace Stompede.Game.Content;
@@ -19,6 +20,7 @@ public static class GameSetup
         // One physics step per displayed frame at 60 fps: bodies and the camera then move every frame,
         // and scrolling stays smooth without interpolating poses.
         rt.fixedDeltaTime = 1f / 60f;
+        SoundLevels.Apply(rt.audio);
         var t = rt.templates;
         EffectTemplates.RegisterAll(t);
         PickupTemplates.RegisterAll(t);
