@@ -1,3 +1,5 @@
+using Stompede.Game.Content.Data;
+
 namespace Stompede.Game.Progression;
 
 /// <summary>A named int record of the save store; its name is also its preference key.</summary>
@@ -6,7 +8,7 @@ public sealed class IntNamedData
     public string name = "";
     public int data;
     /// <summary>Highest level that can be bought (upgrade records); always from content.</summary>
-    public int dataLimit;
+    [ContentOptional] public int dataLimit;
 
     public IntNamedData() { }
 

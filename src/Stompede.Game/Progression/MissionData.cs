@@ -1,3 +1,4 @@
+using Stompede.Game.Content.Data;
 using Stompede.Game.Core;
 
 namespace Stompede.Game.Progression;
@@ -6,20 +7,20 @@ namespace Stompede.Game.Progression;
 public sealed class MissionData
 {
     /// <summary>Fixed id of a save slot; prefix of its three preference keys.</summary>
-    public string missionId = "";
+    [ContentOptional] public string missionId = "";
     /// <summary>Catalog kind held by the slot; -1 when it holds none yet.</summary>
-    public int missionTypeId = -1;
-    public string missionDesc1 = "";
-    public string missionDesc2 = "";
-    public MissionType missionType;
-    public EnemyType killType;
-    public string killName = "";
-    public int missionTier;
-    public float missionBaseCount;
-    public float missionProgress;
-    public float missionReward;
-    public bool complete;
-    public bool cumulative;
+    [ContentOptional] public int missionTypeId = -1;
+    [ContentOptional] public string missionDesc1 = "";
+    [ContentOptional] public string missionDesc2 = "";
+    [ContentOptional] public MissionType missionType;
+    [ContentOptional] public EnemyType killType;
+    [ContentOptional] public string killName = "";
+    [ContentOptional] public int missionTier;
+    [ContentOptional] public float missionBaseCount;
+    [ContentOptional] public float missionProgress;
+    [ContentOptional] public float missionReward;
+    [ContentOptional] public bool complete;
+    [ContentOptional] public bool cumulative;
 
     public MissionData() { }
 

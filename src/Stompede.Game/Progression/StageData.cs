@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+using Stompede.Game.Content.Data;
 using Stompede.Game.Core;
 
 namespace Stompede.Game.Progression;
@@ -11,9 +13,9 @@ public sealed class StageData
     public int stageId;
     public SpawnData spawnData = new();
     /// <summary>Content fills kind, tier, target and texts; progress and complete are worked out during a run.</summary>
-    public List<MissionData> objectives = new();
+    [JsonConverter(typeof(ObjectiveListConverter))] public List<MissionData> objectives = new();
     /// <summary>Credits paid on the first win.</summary>
     public int reward;
     /// <summary>Won; set from the save store at start-up and on a first win.</summary>
-    public bool completed;
+    [ContentOptional] public bool completed;
 }

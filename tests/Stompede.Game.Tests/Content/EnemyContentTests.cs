@@ -29,6 +29,8 @@ public class EnemyContentTests
     [InlineData("\"item\": \"Coin\"", "\"item\": \"Gem\"", "at enemies[0] (Poacher).drops[0].item: there is no pickup template named \"Gem\"")]
     [InlineData("\"belowHealth\": 0.5", "\"belowHealth\": 1.5", "at enemies[3] (SwampBuggy).repair.belowHealth: must be above 0 and below 1")]
     [InlineData("\"braceTime\": 0.6", "\"braceTime\": -1", "at enemies[4] (SwampDredger).braceTime: must be a number of 0 or more")]
+    [InlineData("\"hp\": 40", "\"hp\": 1e400", "at enemies[0].hp: must be a finite number")]
+    [InlineData("\"hp\": 40,", "", "a required field is missing: 'hp'")]
     public void ABadEntryStopsLoadingWithOneLineNamingFilePlaceAndFault(string from, string to, string expected)
     {
         using var rt = new EngineRuntime(EngineOptions.ForTests());

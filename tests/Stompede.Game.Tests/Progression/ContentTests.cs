@@ -89,7 +89,38 @@ public class ContentTests
         { "stages.json", "\"spawnRate\": 3.5,", "\"spawnRate\": 0,", "stages.json at swampStages[1].spawnData.spawnRate" },
         { "stages.json", "\"mountainUnlocked\": false,", "\"mountainUnlocked\": false", "stages.json at line " },
         { "ads.json", "\"rewardedFailureRate\": 0.15", "\"rewardedFailureRate\": 1.5", "ads.json at network.rewardedFailureRate" },
+        // Numbers must be finite, required fields present, starting values sensible, kill names reachable.
+        { "catalog.json", "\"baseAmount\": 2,", "\"baseAmount\": 1e400,", "catalog.json at upgrades[0].stats[0].baseAmount: must be a finite number" },
+        { "catalog.json", "\"missionBaseCount\": 5000,", "", "a required field is missing: 'missionBaseCount'" },
+        { "stages.json", "\"missionTier\": 1,", "", "stages.json at line " },
+        { "save.json", "\"data\": 500", "\"data\": -500", "save.json at currencies[0] (credits).data: a starting balance cannot be negative" },
+        { "save.json", "\"dataLimit\": 5", "\"dataLim\": 5", "save.json at line " },
+        { "ads.json", "\"bannerAdUnitId\": \"house-banner-test\",", "", "a required field is missing: 'bannerAdUnitId'" },
+        { "ads.json", "\"SDKKey\": \"stompede-house-ads\",", "\"SDKKey\": \"\",", "ads.json at adIds.SDKKey: must not be empty" },
     };
+
+    [Fact]
+    public void AMissionThatCountsAnEnemyNoAreaSendsIsAFault()
+    {
+        string dir = CopyContent();
+        string path = Path.Combine(dir, "catalog.json");
+        string text = File.ReadAllText(path);
+        int kill = text.IndexOf("\"missionType\": \"Kill\"", StringComparison.Ordinal);
+        int name = text.IndexOf("\"killName\": \"\"", kill, StringComparison.Ordinal);
+        File.WriteAllText(path, text[..name] + "\"killName\": \"Yeti\"" + text[(name + "\"killName\": \"\"".Length)..]);
+        var e = Assert.Throws<ContentException>(() => GameContent.Load(dir));
+        Assert.Matches(@"^Content error in catalog.json at missions\[\d+\]\.killName: the enemy ""Yeti"" is in no area's stages", e.Message);
+    }
+
+    [Fact]
+    public void AdsWithoutTheirIdsAreAFault()
+    {
+        string dir = CopyContent();
+        File.WriteAllText(Path.Combine(dir, "ads.json"), "{ \"interstitialDelay\": 30, \"rewardedDelay\": 60, \"network\": {} }");
+        var e = Assert.Throws<ContentException>(() => GameContent.Load(dir));
+        Assert.Contains("ads.json", e.Message);
+        Assert.Contains("'adIds'", e.Message);
+    }
 
     [Theory]
     [MemberData(nameof(BadFiles))]

@@ -16,6 +16,7 @@ public sealed class AdContent
     public void Validate()
     {
         var c = new ContentCheck(FileName);
+        c.NotEmpty(adIds.SDKKey, "adIds.SDKKey");
         c.NotEmpty(adIds.bannerAdUnitId, "adIds.bannerAdUnitId");
         c.NotEmpty(adIds.interstitialAdUnitId, "adIds.interstitialAdUnitId");
         c.NotEmpty(adIds.rewardedAdUnitId, "adIds.rewardedAdUnitId");

@@ -1,6 +1,7 @@
 using Stompede.Game.Content;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Stompede.Game.Content.Data;
 
@@ -16,6 +17,8 @@ public static class ContentJson
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
         RespectNullableAnnotations = true,
         Converters = { new JsonStringEnumConverter(allowIntegerValues: false) },
+        // A missing field is a fault, not a default (see ContentOptionalAttribute).
+        TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { ContentRules.RequireFields } },
     };
 
     public static T Read<T>(string directory, string fileName) where T : class
@@ -53,6 +56,7 @@ public static class ContentJson
             throw new ContentException($"Content error in {fileName} at {where}: {Reason(e)}", e);
         }
         if (result == null) throw new ContentException($"Content error in {fileName}: the file holds no data.");
+        ContentRules.CheckFinite(result, fileName);
         return result;
     }
 
@@ -64,6 +68,9 @@ public static class ContentJson
         if (cut > 0) m = m[..cut];
         cut = m.IndexOf(" LineNumber: ", StringComparison.Ordinal);
         if (cut > 0) m = m[..cut];
+        const string missing = "was missing required properties including: ";
+        cut = m.IndexOf(missing, StringComparison.Ordinal);
+        if (cut > 0) m = "a required field is missing: " + m[(cut + missing.Length)..].TrimEnd('.');
         m = m.Replace("Stompede.Game.Core.", "").Replace("Stompede.Game.Progression.", "").Replace("Stompede.Engine.", "")
             .Replace("System.Single", "a number").Replace("System.Int32", "a whole number").Replace("System.Boolean", "true or false")
             .Replace("System.String", "a text").Replace(" Consider updating its nullability annotation.", "");

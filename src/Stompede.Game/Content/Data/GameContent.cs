@@ -1,3 +1,5 @@
+using Stompede.Game.Core;
+
 namespace Stompede.Game.Content.Data;
 
 /// <summary>
@@ -35,6 +37,37 @@ public sealed class GameContent
         stages.Validate();
         var ads = ContentJson.Read<AdContent>(directory, AdContent.FileName);
         ads.Validate();
+        CheckKillNames(catalog, stages);
         return new GameContent(directory, catalog, save, stages, ads);
+    }
+
+    /// <summary>A mission or objective that counts one enemy by name must name an enemy that some stage sends; else it can never be met.</summary>
+    private static void CheckKillNames(CatalogContent catalog, StageContent stages)
+    {
+        var sent = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var area in Enum.GetValues<Area>())
+            foreach (var stage in stages.StagesOf(area))
+                foreach (var e in stage.spawnData.enemies) sent.Add(e.objName);
+        string Fault(string name) => $"the enemy \"{name}\" is in no area's stages ({StageContent.FileName}), so the kills can never be made";
+
+        var c = new ContentCheck(CatalogContent.FileName);
+        for (int i = 0; i < catalog.missions.Count; i++)
+        {
+            var m = catalog.missions[i];
+            if (m.missionType == MissionType.Kill && m.killName.Length > 0)
+                c.That(sent.Contains(m.killName), $"missions[{i}].killName", Fault(m.killName));
+        }
+        var s = new ContentCheck(StageContent.FileName);
+        foreach (var area in Enum.GetValues<Area>())
+        {
+            var list = stages.StagesOf(area);
+            for (int i = 0; i < list.Count; i++)
+                for (int k = 0; k < list[i].objectives.Count; k++)
+                {
+                    var o = list[i].objectives[k];
+                    if (o.missionType == MissionType.Kill && o.killName.Length > 0)
+                        s.That(sent.Contains(o.killName), $"{area.ToString().ToLowerInvariant()}Stages[{i}].objectives[{k}].killName", Fault(o.killName));
+                }
+        }
     }
 }

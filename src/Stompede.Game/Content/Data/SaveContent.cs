@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using Stompede.Game.Core;
 using Stompede.Game.Progression;
 
@@ -12,7 +13,7 @@ public sealed class SaveContent
     public List<StringNamedData> equippedItems = new();
     public List<MissionData> missionProgress = new();
     public List<BoolNamedData> campaignCompletion = new();
-    public List<IntNamedData> upgrades = new();
+    [JsonConverter(typeof(UpgradeRecordListConverter))] public List<IntNamedData> upgrades = new();
     public List<IntNamedData> highs = new();
 
     public void Validate(CatalogContent catalog)
@@ -20,6 +21,8 @@ public sealed class SaveContent
         var c = new ContentCheck(FileName);
         c.Unique(currencies.ConvertAll(r => r.name), "currencies");
         c.That(currencies.Exists(r => r.name == "credits"), "currencies", "needs a record named \"credits\"");
+        for (int i = 0; i < currencies.Count; i++)
+            c.That(currencies[i].data >= 0, $"currencies[{i}] ({currencies[i].name}).data", "a starting balance cannot be negative");
 
         c.Unique(equippedItems.ConvertAll(r => r.name), "equippedItems");
         foreach (var slot in new[] { "head", "body", "legs", "pattern" })
@@ -52,6 +55,8 @@ public sealed class SaveContent
             c.That(upgrades.Exists(r => r.name == item.upgradeName), "upgrades", $"needs a record for the item \"{item.upgradeName}\"");
 
         c.Unique(highs.ConvertAll(r => r.name), "highs");
+        for (int i = 0; i < highs.Count; i++)
+            c.That(highs[i].data >= 0, $"highs[{i}] ({highs[i].name}).data", "a starting best score cannot be negative");
         foreach (var area in Enum.GetValues<Area>())
             c.That(highs.Exists(r => r.name == "endless" + area), "highs", $"needs a record named \"endless{area}\"");
 
