@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.ExceptionServices;
 using Raylib_cs;
 using Stompede.Engine;
 
@@ -18,37 +19,87 @@ public static class DesktopHost
     public static long lastFramesDrawn { get; private set; }
 
     /// <summary>Runs until the window closes or the frame count is reached; returns the exit code.</summary>
-    public static int Run(EngineRuntime runtime, DesktopOptions options)
+    public static int Run(EngineRuntime runtime, DesktopOptions options) => Run(_ => runtime, options) ?? 0;
+
+    /// <summary>
+    /// Opens the window while <paramref name="boot"/> makes the game (runtime, content, sounds, the first
+    /// scene) on a thread of its own, then runs it here until the window closes or the frame count is
+    /// reached. Opening a window under a software rasteriser takes about as long as making the game, so
+    /// doing both at once halves the wait for the first frame. The boot is handed a wait to call before
+    /// it builds a scene: text is laid out by the window's fonts, which are ready only then. Returns the
+    /// exit code, or null when the boot made no runtime (it ended the start itself, as on a bad scene
+    /// name); an exception thrown by the boot is thrown again here, after the window has closed.
+    /// </summary>
+    public static int? Run(Func<Action, EngineRuntime?> boot, DesktopOptions options)
     {
-        runtime.MakeCurrent();
-        var missing = new List<string>();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(Math.Max(320, options.width), Math.Max(180, options.height), "Stompede");
-        StartupTrace.Mark("window");
-        if (!Raylib.IsWindowReady())
+        // Disposed explicitly, in order and before the window closes: textures and the audio
+        // stream must go while their context still exists (disposing again after CloseWindow crashes).
+        var drawer = new RaylibFrameDrawer();
+        var audio = new AudioPlayer();
+        var fontsReady = new ManualResetEventSlim(false);
+        EngineRuntime? runtime = null;
+        ExceptionDispatchInfo? failure = null;
+        var builder = new Thread(() =>
         {
+            try
+            {
+                runtime = boot(fontsReady.Wait);
+                // The first scene's pictures, made while the window is still being set up.
+                if (runtime != null) drawer.Prefetch(runtime);
+            }
+            catch (Exception e) { failure = ExceptionDispatchInfo.Capture(e); }
+        }, 16 << 20) { Name = "game start", IsBackground = true };
+        builder.Start();
+
+        var missing = new List<string>();
+        bool window;
+        try
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+            Raylib.InitWindow(Math.Max(320, options.width), Math.Max(180, options.height), "Stompede");
+            StartupTrace.Mark("window");
+            window = Raylib.IsWindowReady();
+            if (window)
+            {
+                Raylib.SetWindowMinSize(320, 180);
+                Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (pause)
+                Raylib.SetTargetFPS(60);
+                if (options.fullscreen) Raylib.ToggleBorderlessWindowed();
+                var loadMissing = drawer.Load();
+                if (loadMissing != null) missing.Add(loadMissing);
+                StartupTrace.Mark("drawer loaded");
+            }
+        }
+        finally { fontsReady.Set(); } // without a window the approximate metrics are all there is
+        if (window)
+        {
+            var audioMissing = audio.Open(options.audio);
+            if (audioMissing != null) missing.Add(audioMissing);
+            StartupTrace.Mark("audio");
+        }
+        builder.Join();
+        StartupTrace.Mark("game made");
+
+        if (failure != null || runtime == null || !window)
+        {
+            audio.Dispose();
+            drawer.Dispose();
+            if (window) Raylib.CloseWindow();
+            failure?.Throw();
+            if (runtime == null) return null;
+            runtime.MakeCurrent();
             int frames = options.frames ?? 600;
             runtime.log.Info($"Desktop: no window could be opened; running {frames} frames without drawing.");
             for (int i = 0; i < frames; i++) runtime.Frame(1f / 60f);
             return options.screenshotPath != null ? 1 : 0;
         }
-        Raylib.SetWindowMinSize(320, 180);
-        Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (pause)
-        Raylib.SetTargetFPS(60);
-        if (options.fullscreen) Raylib.ToggleBorderlessWindowed();
+        runtime.MakeCurrent();
+        return Loop(runtime, options, drawer, audio, missing);
+    }
 
-        // Disposed explicitly below, in order and before the window closes: textures and the audio
-        // stream must go while their context still exists (disposing again after CloseWindow crashes).
-        var drawer = new RaylibFrameDrawer();
-        var audio = new AudioPlayer();
-        var loadMissing = drawer.Load();
-        if (loadMissing != null) missing.Add(loadMissing);
-        StartupTrace.Mark("drawer loaded");
-        var audioMissing = audio.Open(options.audio);
-        if (audioMissing != null) missing.Add(audioMissing);
-        StartupTrace.Mark("audio");
-
+    private static int Loop(EngineRuntime runtime, DesktopOptions options, RaylibFrameDrawer drawer, AudioPlayer audio, List<string> missing)
+    {
         var previousDrawer = runtime.drawer;
         var previousInput = runtime.inputSource;
         var input = new DesktopInput();

@@ -53,6 +53,20 @@ internal sealed class RaylibFrameDrawer : IFrameDrawer, IDisposable
 
     public RaylibFrameDrawer() { warmUp = new SpriteWarmUp(textures); }
 
+    /// <summary>
+    /// Makes the pixels of what the runtime would draw now, ready for upload, on the calling thread and
+    /// the pool, without touching the GL: the host calls it while the window is being opened, before
+    /// the runtime's first frame. Whatever the first frame adds is made then, as usual.
+    /// </summary>
+    public void Prefetch(EngineRuntime runtime)
+    {
+        var registry = RenderRegistry.Of(runtime);
+        var renderers = registry.GetSortedRenderers();
+        registry.ui.Build();
+        warmUp.Run(registry, renderers);
+        StartupTrace.Mark("pictures prefetched");
+    }
+
     public void Draw(EngineRuntime runtime)
     {
         if (framesDrawn == 0) StartupTrace.Mark("first update");

@@ -52,48 +52,79 @@ namespace Stompede
                 dataDir = options.dataDir,
                 seed = options.seed ?? Environment.TickCount,
             };
-            using var rt = new EngineRuntime(engineOptions);
-            StartupTrace.Mark("runtime");
-            GameScenes.RegisterAll(rt);
-            DevSceneRegistry.RegisterAll(rt);
-            StartupTrace.Mark("scenes registered");
-            if (options.listScenes)
+            if (options.headless || options.listScenes)
             {
-                foreach (var name in rt.scenes.names) Console.WriteLine(name);
-                return 0;
-            }
-            string scene = options.scene ?? GameScenes.DefaultScene(rt);
-            if (!rt.scenes.Contains(scene))
-            {
-                Console.Error.WriteLine($"error: there is no scene \"{scene}\"; scenes: {string.Join(", ", rt.scenes.names)}");
-                Console.Error.WriteLine(LaunchOptions.Usage);
-                return 2;
-            }
-            GameServices.art = new GameArt();
-            StartupTrace.Mark("art");
-            GameServices.EnsureCreated();
-            SceneChangerBuilder.EnsureCreated();
-            ApplyChoiceOfGame(options);
-            MusicBank.PrepareAllInBackground((int)(CampaignSentinel.instance?.currentArea ?? Area.Swamp));
-            StartupTrace.Mark("content");
-            // The autoplayer plays through the keys, seeded like the rest of the game.
-            if (options.bot) rt.inputSource = new AutoPlayer(engineOptions.seed);
-            if (options.headless)
-            {
-                rt.scenes.LoadNow(scene);
+                using var rt = Boot(options, engineOptions, null, out int code);
+                if (rt == null) return code;
                 var runEnd = new HeadlessRunEnd(options.soak);
                 string summary = HeadlessHost.Run(rt, options.frames ?? 600, runEnd.AfterFrame);
                 Console.WriteLine(summary);
                 return rt.exceptionCount > 0 ? 1 : 0;
             }
-            rt.scenes.LoadNow(scene);
-            StartupTrace.Mark("scene built");
-            return DesktopHost.Run(rt, new DesktopOptions
+            // A window start makes the game on another thread while the window opens.
+            EngineRuntime? built = null;
+            int bootCode = 0;
+            try
             {
-                frames = options.frames,
-                screenshotPath = options.screenshot,
-                fullscreen = options.fullscreen ?? false,
-            });
+                return DesktopHost.Run(beforeScene => built = Boot(options, engineOptions, beforeScene, out bootCode), new DesktopOptions
+                {
+                    frames = options.frames,
+                    screenshotPath = options.screenshot,
+                    fullscreen = options.fullscreen ?? false,
+                }) ?? bootCode;
+            }
+            finally { built?.Dispose(); }
+        }
+
+        /// <summary>
+        /// Makes the runtime, the content and the first scene, calling beforeScene just before the scene
+        /// is built. Returns null, with the exit code, when the start ends here (--list-scenes, a bad name).
+        /// </summary>
+        private static EngineRuntime? Boot(LaunchOptions options, EngineOptions engineOptions, Action? beforeScene, out int exitCode)
+        {
+            exitCode = 0;
+            var rt = new EngineRuntime(engineOptions);
+            try
+            {
+                StartupTrace.Mark("runtime");
+                // A window start reads the pictures drawn at earlier starts; headless runs draw them all.
+                if (beforeScene != null) ArtDiskCache.Use(Path.Combine(engineOptions.dataDir ?? EngineOptions.DefaultDataDir(), "cache"));
+                GameScenes.RegisterAll(rt);
+                DevSceneRegistry.RegisterAll(rt);
+                StartupTrace.Mark("scenes registered");
+                if (options.listScenes)
+                {
+                    foreach (var name in rt.scenes.names) Console.WriteLine(name);
+                    rt.Dispose();
+                    return null;
+                }
+                string scene = options.scene ?? GameScenes.DefaultScene(rt);
+                if (!rt.scenes.Contains(scene))
+                {
+                    Console.Error.WriteLine($"error: there is no scene \"{scene}\"; scenes: {string.Join(", ", rt.scenes.names)}");
+                    Console.Error.WriteLine(LaunchOptions.Usage);
+                    rt.Dispose();
+                    exitCode = 2;
+                    return null;
+                }
+                GameServices.art = new GameArt();
+                GameServices.EnsureCreated();
+                SceneChangerBuilder.EnsureCreated();
+                ApplyChoiceOfGame(options);
+                MusicBank.PrepareAllInBackground((int)(CampaignSentinel.instance?.currentArea ?? Area.Swamp));
+                StartupTrace.Mark("content");
+                // The autoplayer plays through the keys, seeded like the rest of the game.
+                if (options.bot) rt.inputSource = new AutoPlayer(engineOptions.seed);
+                beforeScene?.Invoke();
+                rt.scenes.LoadNow(scene);
+                StartupTrace.Mark("scene built");
+                return rt;
+            }
+            catch
+            {
+                rt.Dispose();
+                throw;
+            }
         }
 
         /// <summary>--area and --stage go into the campaign state, as the main menu would write them.</summary>

@@ -58,7 +58,7 @@ public static class ArtLibrary
         {
             if (Made.TryGetValue(name, out var s)) return s;
             if (!Plans.TryGetValue(name, out var plan)) return null;
-            s = new Sprite(name, plan.size, plan.pivot, () => Render(plan));
+            s = new Sprite(name, plan.size, plan.pivot, () => ArtDiskCache.Make("art." + name, () => Render(plan)));
             Made[name] = s;
             return s;
         }

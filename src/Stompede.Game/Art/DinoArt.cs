@@ -78,7 +78,8 @@ public static class DinoArt
         float originY = (Margin + b.maxY) * PixelsPerUnit;
         var size = new Vector2(w / PixelsPerUnit, h / PixelsPerUnit);
         var pivot = new Vector2(originX / w, 1f - originY / h);
-        return new Sprite(SpriteName(family, part), size, pivot, () => RenderPart(pattern, family, part, w, h, originX, originY));
+        string name = SpriteName(family, part);
+        return new Sprite(name, size, pivot, () => ArtDiskCache.Make("dino." + pattern.name + "." + name, () => RenderPart(pattern, family, part, w, h, originX, originY)));
     }
 
     private static PixelBuffer RenderPart(DinoPattern pattern, string family, string part, int w, int h, float ox, float oy)
