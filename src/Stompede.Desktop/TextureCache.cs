@@ -47,7 +47,9 @@ internal sealed class TextureCache : IDisposable
         try
         {
             var px = sprite.GetPixels();
-            var chain = MipChain.Build(Bleed(px), px.width, px.height, out int levels);
+            var bled = Bleed(px);
+            int levels = 1;
+            var chain = WantsMipmaps(sprite) ? MipChain.Build(bled, px.width, px.height, out levels) : bled;
             prepared[sprite] = (version, chain, px.width, px.height, levels);
         }
         catch (Exception) { /* Get makes it again and reports the fault */ }
@@ -71,10 +73,16 @@ internal sealed class TextureCache : IDisposable
             Log.Error($"Sprite \"{sprite.name}\" could not be made ({ex.Message}); drawn plain.");
             px = new PixelBuffer(1, 1, new byte[] { 255, 0, 255, 255 });
         }
-        var tex = Upload(px, mipmaps: true);
+        var tex = Upload(px, mipmaps: WantsMipmaps(sprite));
         entries[sprite] = new Entry { texture = tex, version = sprite.version };
         return tex;
     }
+
+    /// <summary>
+    /// A nine-slice skin squeezes its edge strips along their length; mipmaps would then blur the rim into
+    /// grey blocks, while plain filtering keeps the edge, which is the same all along, sharp.
+    /// </summary>
+    private static bool WantsMipmaps(Sprite sprite) => sprite.border == System.Numerics.Vector4.Zero;
 
     private static Texture2D Upload(PixelBuffer px, bool mipmaps)
     {

@@ -110,6 +110,7 @@ namespace Stompede
                 GameServices.art = new GameArt();
                 GameServices.EnsureCreated();
                 SceneChangerBuilder.EnsureCreated();
+                AdOverlayBuilder.EnsureCreated();
                 ApplyChoiceOfGame(options);
                 MusicBank.PrepareAllInBackground((int)(CampaignSentinel.instance?.currentArea ?? Area.Swamp));
                 StartupTrace.Mark("content");

@@ -22,6 +22,11 @@ public sealed class InputState
     /// <summary>Window size in pixels, set by the backend (the headless host keeps 1920 x 1080).</summary>
     public Vector2 screenSize = new(1920, 1080);
     public bool pointerPresent;
+    /// <summary>
+    /// While set, the game's reads through <see cref="Input"/> see nothing held or pressed, while the
+    /// interface's event system still reads everything: a full-screen advert takes all input for itself.
+    /// </summary>
+    public bool gameInputBlocked;
 
     internal void BeginFrame()
     {

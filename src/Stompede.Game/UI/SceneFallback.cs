@@ -3,7 +3,7 @@ using Stompede.Engine;
 namespace Stompede.Game.UI;
 
 /// <summary>
-/// The menus ("Entrance", "Upgrades", "Tutorial") are not part of this build yet: a change to one of them
+/// The menus ("Entrance", "Tutorial") are not part of this build yet: a change to one of them
 /// goes to the game scene instead, with one information line, so every button still leads somewhere.
 /// </summary>
 public static class SceneFallback

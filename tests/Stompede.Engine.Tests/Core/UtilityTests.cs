@@ -72,4 +72,22 @@ public class UtilityTests
         Assert.Equal(new long[] { 2 }, downs);
         Assert.Equal(new long[] { 2, 3, 4 }, holds);
     }
+
+    [Fact]
+    public void BlockedGameInputIsSilentToTheGameButNotToTheInterface()
+    {
+        using var rt = new EngineRuntime(EngineOptions.ForTests());
+        rt.inputSource = new ScriptedInput().Hold(Key.D, 1, 6).Tap(Key.Enter, 3).HoldButton(GamepadButton.A, 3, 3);
+        var seen = new List<long>();
+        var p = new GameObject("p").AddComponent<Probe>();
+        p.onUpdate = _ =>
+        {
+            rt.input.gameInputBlocked = Time.frameCount is >= 2 and <= 4;
+            if (Input.GetKey(Key.D) || Input.GetKeyDown(Key.Enter) || Input.GetButtonDown(GamepadButton.A) || Input.anyKeyDown) seen.Add(Time.frameCount);
+            // The raw state the event system reads still has everything.
+            if (Time.frameCount == 3) Assert.True(rt.input.GetKeyDown(Key.Enter) && rt.input.GetButton(GamepadButton.A));
+        };
+        rt.RunFrames(6);
+        Assert.Equal(new long[] { 1, 5, 6 }, seen);
+    }
 }

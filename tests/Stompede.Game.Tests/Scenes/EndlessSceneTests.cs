@@ -148,12 +148,12 @@ public class EndlessSceneTests
         Stompede.Game.Content.Ui.SceneChangerBuilder.EnsureCreated();
         rt.RunFrames(30);
         var first = GameMaster.instance!;
-        first.Shop();
+        first.MainMenu();
         rt.RunFrames(120);
         Assert.False(EngineObject.IsAlive(first));
         Assert.NotNull(GameMaster.instance);
         Assert.Equal(EndlessScene.Name, rt.scenes.activeScene);
-        Assert.True(rt.log.Contains("\"Upgrades\" scene is not in this build yet", LogLevel.Info));
+        Assert.True(rt.log.Contains("\"Entrance\" scene is not in this build yet", LogLevel.Info));
         Assert.Equal(0, rt.log.Count(LogLevel.Error));
     }
 }

@@ -9,6 +9,7 @@ public static class GameScenes
     {
         GameSetup.Prepare(rt);
         EndlessScene.Register(rt);
+        UpgradesScene.Register(rt);
     }
 
     /// <summary>The scene a plain start opens: the main menu when there is one.</summary>

@@ -14,6 +14,7 @@ public static class ControlsBuilder
     {
         var root = UiKit.Fill("Controls", canvas);
         var proxy = root.gameObject.AddComponent<PlayerControllerProxy>();
+        root.gameObject.AddComponent<UI.BannerClearance>();
         var bottomLeft = new Vector2(0f, 0f);
         var bottomRight = new Vector2(1f, 0f);
         UiKit.RoundButton("DiveButton", root, "ui_icon_dive", bottomLeft, new Vector2(150, 130), 170, (proxy, nameof(PlayerControllerProxy.Dive)));
