@@ -3,25 +3,23 @@ using Stompede.Engine;
 namespace Stompede.Game.Core;
 
 /// <summary>
-/// The registered instance of a singleton component. It counts as absent once its object is
-/// destroyed, and also when it belongs to another runtime than the current one, so a fresh runtime
-/// (a test, a restart) never sees a leftover from an earlier one. Keep the slot in a [ThreadStatic]
-/// field: each runtime lives on its own thread.
+/// The registered instance of a singleton component, one per runtime. It counts as absent once its
+/// object is destroyed, and in any other runtime than the one it was registered in, so a fresh runtime
+/// (a test, a restart) never sees a leftover from an earlier one. The value lives with the runtime, not
+/// the thread: a window start registers the services on its building thread and runs them on the main one.
 /// </summary>
 public struct SingletonSlot<T> where T : Component
 {
-    private T? value;
-    private EngineRuntime? runtime;
+    private static readonly RuntimeLocal<T> values = new();
 
     public readonly T? Get()
     {
-        if (value is null || !EngineObject.IsAlive(value) || !EngineRuntime.HasCurrent) return null;
-        return ReferenceEquals(runtime, EngineRuntime.Current) ? value : null;
+        var value = values.current;
+        return value is not null && EngineObject.IsAlive(value) ? value : null;
     }
 
     public void Set(T? component)
     {
-        value = component;
-        runtime = component is null ? null : EngineRuntime.Current;
+        if (EngineRuntime.HasCurrent) values.Set(EngineRuntime.Current, component);
     }
 }

@@ -5,12 +5,11 @@ namespace Stompede.Game.Core;
 /// <summary>
 /// Every unit of the current runtime that has woken and not been destroyed, switched off or not, so
 /// searches that only care about units can ask a short list before a wide physics query. Kept per
-/// thread (each runtime lives on its own) and started afresh when another runtime comes along.
+/// runtime, so units woken while a window start builds the scene on another thread are listed too.
 /// </summary>
 internal static class UnitIndex
 {
-    [ThreadStatic] private static List<UnitBase>? units;
-    [ThreadStatic] private static EngineRuntime? owner;
+    private static readonly RuntimeLocal<List<UnitBase>> units = new();
 
     /// <summary>The units of the current runtime; read only, valid until the next unit wakes or goes.</summary>
     public static List<UnitBase> Current
@@ -18,12 +17,11 @@ internal static class UnitIndex
         get
         {
             var rt = EngineRuntime.Current;
-            var list = units ??= new List<UnitBase>(128);
-            if (!ReferenceEquals(owner, rt))
+            var list = units.Get(rt);
+            if (list == null)
             {
-                for (int i = 0; i < list.Count; i++) list[i].indexSlot = -1;
-                list.Clear();
-                owner = rt;
+                list = new List<UnitBase>(128);
+                units.Set(rt, list);
             }
             return list;
         }

@@ -16,23 +16,24 @@ public sealed class CameraShake : Component
     private float phase;
     private Camera? cam;
 
-    [ThreadStatic] private static CameraShake? current;
+    // Per runtime: the camera is made on a window start's building thread and shaken on the main one.
+    private static readonly RuntimeLocal<CameraShake> current = new();
 
     public override void Awake()
     {
         cam = GetComponent<Camera>();
-        current = this;
+        current.Set(EngineRuntime.Current, this);
     }
 
     public override void OnDestroy()
     {
-        if (current == this) current = null;
+        if (current.current == this) current.Set(EngineRuntime.Current, null);
     }
 
     /// <summary>Adds a shake of about this many world units to the scene's camera, if it has a shaker.</summary>
     public static void Shake(float amount)
     {
-        var s = current;
+        var s = current.current;
         if (s == null || !IsAlive(s)) return;
         s.strength = MathF.Min(s.maxStrength, s.strength + amount);
     }

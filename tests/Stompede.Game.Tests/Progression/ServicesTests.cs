@@ -11,6 +11,29 @@ public class ServicesTests
         new object?[] { DataStorageSentinel.instance, MissionSentinel.instance, DataSaveSentinel.instance, CampaignSentinel.instance, AdsManager.instance };
 
     [Fact]
+    public void ServicesAndUnitsMadeOnABuildingThreadAreFoundWhereTheRuntimeRuns()
+    {
+        // A window start builds the game on a thread of its own and runs its frames on the main one.
+        ProgressionWorld? w = null;
+        Core.UnitBase? unit = null;
+        var builder = new Thread(() =>
+        {
+            w = new ProgressionWorld();
+            unit = new GameObject("unit").AddComponent<Core.UnitBase>();
+        });
+        builder.Start();
+        builder.Join();
+        w!.rt.MakeCurrent();
+        using (w)
+        {
+            Assert.All(All(), Assert.NotNull);
+            Assert.Contains(unit!, Core.UnitIndex.Current);
+            w.rt.RunFrames(2);
+            Assert.Equal(0, w.Warnings);
+        }
+    }
+
+    [Fact]
     public void CreatingAgainKeepsTheLiveServices()
     {
         using var w = new ProgressionWorld();
