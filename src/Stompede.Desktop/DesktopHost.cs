@@ -8,7 +8,9 @@ namespace Stompede.Desktop;
 /// <summary>
 /// Runs a runtime in a native window: one engine frame per display frame at up to 60 per second,
 /// drawn by <see cref="RaylibFrameDrawer"/>, with keyboard, mouse, touch and gamepad input and the
-/// engine's mixer on the sound card. F11 and Alt+Enter switch full screen. What it cannot find (a font,
+/// engine's mixer on the sound card. It follows the runtime's full-screen request, which F11 and Alt+Enter
+/// switch, opens web addresses in the system browser, and closes when the game asks to quit. What it
+/// cannot find (a font,
 /// an audio device, a gamepad, even a window) it names in one line and goes on without.
 /// </summary>
 public static class DesktopHost
@@ -103,6 +105,9 @@ public static class DesktopHost
         var previousDrawer = runtime.drawer;
         var previousInput = runtime.inputSource;
         var input = new DesktopInput();
+        // The window opened as the command line said; from here on it follows the game's setting.
+        bool fullscreenShown = options.fullscreen;
+        Browser.UseSystemBrowser();
         runtime.drawer = drawer;
         runtime.inputSource = previousInput == null ? input : new WindowSizeInput(previousInput);
 
@@ -116,7 +121,12 @@ public static class DesktopHost
             {
                 if (Raylib.IsKeyPressed(KeyboardKey.F11) ||
                     (Raylib.IsKeyPressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt))))
+                    runtime.app.fullscreen = !runtime.app.fullscreen;
+                if (runtime.app.fullscreen != fullscreenShown)
+                {
                     Raylib.ToggleBorderlessWindowed();
+                    fullscreenShown = !fullscreenShown;
+                }
 
                 double now = clock.Elapsed.TotalSeconds;
                 float dt = frame == 0 ? 1f / 60f : (float)Math.Clamp(now - last, 0.0, 0.25);
@@ -139,7 +149,7 @@ public static class DesktopHost
                     StartupTrace.Mark("first frame shown");
                     runtime.log.Debug(StartupTrace.Close());
                 }
-                if (done) break;
+                if (done || runtime.app.quitRequested) break;
             }
         }
         finally

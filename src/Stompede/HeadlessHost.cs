@@ -12,7 +12,7 @@ public static class HeadlessHost
 {
     public const float FrameSeconds = 1f / 60f;
 
-    /// <summary>Runs until the frame budget is spent or stopWhen says so; returns the summary line.</summary>
+    /// <summary>Runs until the frame budget is spent, the game quits or stopWhen says so; returns the summary line.</summary>
     public static string Run(EngineRuntime rt, int frames, Func<bool>? stopWhen = null)
     {
         var times = new float[Math.Max(1, frames)];
@@ -25,7 +25,7 @@ public static class HeadlessHost
             long now = Stopwatch.GetTimestamp();
             times[done++] = (float)((now - last) * 1000.0 / Stopwatch.Frequency);
             last = now;
-            if (stopWhen != null && stopWhen()) break;
+            if (rt.app.quitRequested || (stopWhen != null && stopWhen())) break;
         }
         wall.Stop();
         return Summary(rt, done, wall.Elapsed.TotalMilliseconds, times.AsSpan(0, done));

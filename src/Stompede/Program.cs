@@ -10,6 +10,7 @@ using Stompede.Game.Content.Ui;
 using Stompede.Game.Core;
 using Stompede.Game.Progression;
 using Stompede.Game.Run;
+using Stompede.Game.Settings;
 
 return Launcher.Start(args);
 
@@ -57,7 +58,9 @@ namespace Stompede
                 using var rt = Boot(options, engineOptions, null, out int code);
                 if (rt == null) return code;
                 var runEnd = new HeadlessRunEnd(options.soak);
-                string summary = HeadlessHost.Run(rt, options.frames ?? 600, runEnd.AfterFrame);
+                // From the main menu the autoplayer plays on through the result screens itself.
+                bool botPlaysTheGame = options.bot && rt.scenes.activeScene == EntranceScene.Name;
+                string summary = HeadlessHost.Run(rt, options.frames ?? 600, botPlaysTheGame ? null : runEnd.AfterFrame);
                 Console.WriteLine(summary);
                 return rt.exceptionCount > 0 ? 1 : 0;
             }
@@ -111,6 +114,11 @@ namespace Stompede
                 GameServices.EnsureCreated();
                 SceneChangerBuilder.EnsureCreated();
                 AdOverlayBuilder.EnsureCreated();
+                // Settings and control bindings are read and applied before the first frame; --fullscreen
+                // and --windowed choose for this start only.
+                _ = GameSettings.current;
+                _ = ControlBindings.current;
+                if (options.fullscreen is { } full) rt.app.SetFullscreenQuietly(full);
                 ApplyChoiceOfGame(options);
                 MusicBank.PrepareAllInBackground((int)(CampaignSentinel.instance?.currentArea ?? Area.Swamp));
                 StartupTrace.Mark("content");

@@ -34,6 +34,8 @@ public sealed class EngineRuntime : IDisposable
     public readonly LayerTable layers = new();
     public readonly PhysicsWorld physics;
     public readonly AudioSystem audio;
+    /// <summary>Full screen and quit requests to the host.</summary>
+    public readonly AppState app = new();
     internal readonly Scheduler scheduler;
     internal readonly HashSet<string> warnedOnce = new(StringComparer.Ordinal);
     public IFrameDrawer? drawer;

@@ -4,12 +4,18 @@ namespace Stompede.Engine;
 
 /// <summary>
 /// Opens web addresses in the system browser. Only absolute http and https addresses are accepted, and
-/// the address goes to the opener as one argument, never through a shell.
+/// the address goes to the opener as one argument, never through a shell. Until a windowed host calls
+/// <see cref="UseSystemBrowser"/> nothing is launched: headless runs and tests log each address once.
 /// </summary>
 public static class Browser
 {
-    /// <summary>Replaced in tests to see what would be launched.</summary>
-    public static Func<ProcessStartInfo, bool> launcher = DefaultLaunch;
+    /// <summary>What opens an address; logs it by default. Replaced in tests to see what would be launched.</summary>
+    public static Func<ProcessStartInfo, bool> launcher = LogOnly;
+
+    private static readonly HashSet<string> logged = new(StringComparer.Ordinal);
+
+    /// <summary>Opens addresses in the system's browser from now on (the desktop host).</summary>
+    public static void UseSystemBrowser() => launcher = SystemLaunch;
 
     public static bool Open(string? url)
     {
@@ -42,7 +48,17 @@ public static class Browser
         return true;
     }
 
-    private static bool DefaultLaunch(ProcessStartInfo psi)
+    /// <summary>Opens nothing; writes the address to the log the first time it is asked for.</summary>
+    public static bool LogOnly(ProcessStartInfo psi)
+    {
+        string url = psi.ArgumentList.Count > 0 ? psi.ArgumentList[^1] : "";
+        bool first;
+        lock (logged) first = logged.Add(url);
+        if (first) Log.Info($"Would open {url} in the browser (no window: nothing is opened).");
+        return true;
+    }
+
+    private static bool SystemLaunch(ProcessStartInfo psi)
     {
         using var p = Process.Start(psi);
         return p != null;

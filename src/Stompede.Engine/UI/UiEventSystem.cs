@@ -83,7 +83,9 @@ public sealed class UiEventSystem
         else if (input.GetKeyDown(Key.Right) || input.GetButtonDown(GamepadButton.DPadRight)) dir = new Vector2(1, 0);
         else if (input.GetKeyDown(Key.Up) || input.GetButtonDown(GamepadButton.DPadUp)) dir = new Vector2(0, 1);
         else if (input.GetKeyDown(Key.Down) || input.GetButtonDown(GamepadButton.DPadDown)) dir = new Vector2(0, -1);
-        bool activate = input.GetKeyDown(Key.Enter) || input.GetButtonDown(GamepadButton.A);
+        // Alt+Enter belongs to the host (full screen), not to the focused button.
+        bool alt = input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt);
+        bool activate = (input.GetKeyDown(Key.Enter) && !alt) || input.GetButtonDown(GamepadButton.A);
         if (!tab && dir == Vector2.Zero && !activate && focusedButton == null) return;
 
         GatherCandidates();

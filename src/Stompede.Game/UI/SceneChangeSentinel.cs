@@ -6,7 +6,9 @@ namespace Stompede.Game.UI;
 
 /// <summary>
 /// The scene changer kept alive across scenes: fades a blind in, loads the scene, sets the time scale
-/// back to 1 and fades the blind out, all in real time so it also works from a paused game.
+/// back to 1 and fades the blind out, all in real time so it also works from a paused game. While a
+/// change runs the blind stays hit-testable (never quite at alpha 0), so a second click or Enter cannot
+/// reach the buttons under it and start another change by accident.
 /// </summary>
 public sealed class SceneChangeSentinel : Component
 {
@@ -18,6 +20,13 @@ public sealed class SceneChangeSentinel : Component
     public float shiftTime = 1f;
 
     private string sceneName = "";
+    private int fadesRunning;
+
+    /// <summary>The least alpha of the blind while a change runs: invisible, yet it catches the pointer.</summary>
+    public const float BlockingAlpha = 0.004f;
+
+    /// <summary>True from <see cref="LoadScene"/> until the blind has faded out again.</summary>
+    public bool isChanging => fadesRunning > 0;
 
     private static readonly WaitForSecondsRealtime tick = new(0.01f);
 
@@ -39,6 +48,8 @@ public sealed class SceneChangeSentinel : Component
     public void LoadScene(string sceneName)
     {
         this.sceneName = SceneFallback.Resolve(sceneName);
+        fadesRunning++;
+        if (grp != null) grp.alpha = MathF.Max(grp.alpha, BlockingAlpha);
         StartRoutine(FadeBlinder());
     }
 
@@ -62,14 +73,15 @@ public sealed class SceneChangeSentinel : Component
             t += step;
             yield return tick;
         }
-        if (grp != null) grp.alpha = 0f;
+        fadesRunning--;
+        if (grp != null) grp.alpha = fadesRunning > 0 ? MathF.Max(grp.alpha, BlockingAlpha) : 0f;
     }
 
     private void Show(float t, Color from, Color to) => Show(t, from, to, t);
 
     private void Show(float alpha, Color from, Color to, float blend)
     {
-        if (grp != null) grp.alpha = alpha;
+        if (grp != null) grp.alpha = MathF.Max(alpha, BlockingAlpha);
         if (shiftScreen != null) shiftScreen.color = Color.Lerp(from, to, blend);
     }
 }

@@ -14,6 +14,7 @@ public static class DevSceneRegistry
         ArenaScene.Name, DemoScene.Name, ShowroomScene.Name,
         "HudPreview", "HudPreviewPause", "HudPreviewMissions", "HudPreviewResult",
         GalleryScene.Name, SupportScene.Name,
+        "MenuPreviewAreas", "MenuPreviewStages", "MenuPreviewSettings", "MenuPreviewControls",
     };
 
     public static void RegisterAll(EngineRuntime rt)
@@ -24,6 +25,7 @@ public static class DevSceneRegistry
         HudPreviewScene.Register(rt);
         GalleryScene.Register(rt);
         SupportScene.Register(rt);
+        MenuPreviewScene.Register(rt);
     }
 
     /// <summary>The usage text's part about these scenes.</summary>

@@ -10,6 +10,7 @@ public static class GameScenes
         GameSetup.Prepare(rt);
         EndlessScene.Register(rt);
         UpgradesScene.Register(rt);
+        EntranceScene.Register(rt);
     }
 
     /// <summary>The scene a plain start opens: the main menu when there is one.</summary>

@@ -15,6 +15,12 @@ public static class DinoAnimations
     public const string Dive = "dive";
     public const string Bash = "bash";
     public const string SlamAbility = "slam";
+    /// <summary>The menu dinosaurs' way out: a roar, then a sprint off the right of the screen.</summary>
+    public const string Exit = UI.MenuDinoExit.ExitTrigger;
+    /// <summary>Sound event of the exit's roar (the display dinosaur's voice plays it).</summary>
+    public const string ExitRoarEvent = "ExitRoar";
+    /// <summary>How far the exit carries the rig to the right, in the rig's own units.</summary>
+    public const float ExitRun = 30f;
 
     private static Keyframe K(float t, float v) => new(t, v, smooth: true);
 
@@ -39,6 +45,7 @@ public static class DinoAnimations
         var c = AnimatorParams.Declare(new AnimatorController("dinosaur"));
         c.Parameter(Dive, AnimatorParameterType.Trigger);
         c.Parameter(Bash, AnimatorParameterType.Trigger);
+        c.Parameter(Exit, AnimatorParameterType.Trigger);
 
         var idle = c.AddState("idle", Idle(p, y));
         var run = c.AddState("run", Run(p, y));
@@ -52,9 +59,11 @@ public static class DinoAnimations
         var slam = c.AddState("slam", Slam(p, y));
         var hurt = c.AddState("hurt", Hurt(p, y));
         var death = c.AddState("death", Death(p, y));
+        var exit = c.AddState(UI.MenuDinoExit.ExitState, ExitClip(p, rigPath, y));
         c.defaultState = idle;
 
         c.AddAnyStateTransition(death).When(AnimatorParams.IsDead, AnimatorConditionMode.If);
+        c.AddAnyStateTransition(exit).When(Exit, AnimatorConditionMode.If);
         c.AddAnyStateTransition(dive).When(Dive, AnimatorConditionMode.If).When(AnimatorParams.IsDead, AnimatorConditionMode.IfNot);
         c.AddAnyStateTransition(bite).When(AnimatorParams.Attack1, AnimatorConditionMode.If).When(AnimatorParams.IsDead, AnimatorConditionMode.IfNot).canTransitionToSelf = true;
         c.AddAnyStateTransition(roar).When(AnimatorParams.Attack2, AnimatorConditionMode.If).When(AnimatorParams.IsDead, AnimatorConditionMode.IfNot);
@@ -78,6 +87,49 @@ public static class DinoAnimations
             c.AddTransition(s, run).AfterExitTime(1f);
         }
         return c;
+    }
+
+    /// <summary>
+    /// Roars for a moment (the scene's fade is short), then runs: the rig moves right by <see cref="ExitRun"/> while the legs
+    /// cycle, and stays off screen at the end (the exit is the last thing the dinosaur does in its scene).
+    /// </summary>
+    private static AnimationClip ExitClip(Paths p, string rigPath, float y)
+    {
+        const float R = 0.22f, L = 0.17f, End = R + 4 * L;
+        var clip = new AnimationClip("exit", End, false)
+            .Curve(p.neck, AnimatedProperty.Rotation, K(0, 0), K(0.07f, 18), K(R - 0.04f, 18), K(R + 0.08f, 2), K(End, 2))
+            .Curve(p.head, AnimatedProperty.Rotation, K(0, -4), K(0.07f, 20), K(R - 0.04f, 20), K(R + 0.08f, -6), K(End, -6))
+            .Curve(p.jaw, AnimatedProperty.Rotation, K(0, -2), K(0.07f, -42), K(R - 0.04f, -38), K(R + 0.08f, -10), K(End, -10))
+            .Curve(p.torso, AnimatedProperty.Rotation, K(0, 0), K(0.07f, 7), K(R - 0.04f, 7), K(R + 0.08f, -6), K(End, -6))
+            .Curve(p.tail, AnimatedProperty.Rotation, K(0, 4), K(0.07f, -9), K(R - 0.04f, -6), K(R + 0.08f, 6), K(End, 6))
+            .Curve(p.arm, AnimatedProperty.Rotation, K(0, 0), K(0.07f, -30), K(R - 0.04f, -25), K(R + 0.08f, 10), K(End, 10))
+            .Event(0.02f, ExitRoarEvent)
+            .Event(R + L * 0.45f, "Footstep", "front")
+            .Event(R + L * 0.95f, "Footstep", "back");
+        // Four quick strides, speeding up as the rig slides away.
+        var thighF = new List<Keyframe> { K(0, 0), K(R, 0) };
+        var thighB = new List<Keyframe> { K(0, -18), K(R, -18) };
+        var shinF = new List<Keyframe> { K(0, 0), K(R, 0) };
+        var shinB = new List<Keyframe> { K(0, 18), K(R, 18) };
+        var bob = new List<Keyframe> { K(0, y), K(0.1f, y + 0.06f), K(R, y) };
+        for (int i = 0; i < 4; i++)
+        {
+            float t0 = R + i * L;
+            thighF.Add(K(t0 + L * 0.5f, -34)); thighF.Add(K(t0 + L, 34));
+            thighB.Add(K(t0 + L * 0.5f, 16)); thighB.Add(K(t0 + L, -50));
+            shinF.Add(K(t0 + L * 0.6f, -50)); shinF.Add(K(t0 + L, -5));
+            shinB.Add(K(t0 + L * 0.35f, 20)); shinB.Add(K(t0 + L, -32));
+            bob.Add(K(t0 + L * 0.25f, y + 0.12f)); bob.Add(K(t0 + L * 0.5f, y)); bob.Add(K(t0 + L * 0.75f, y + 0.12f)); bob.Add(K(t0 + L, y));
+        }
+        clip.Curve(p.thighF, AnimatedProperty.Rotation, thighF.ToArray())
+            .Curve(p.thighB, AnimatedProperty.Rotation, thighB.ToArray())
+            .Curve(p.shinF, AnimatedProperty.Rotation, shinF.ToArray())
+            .Curve(p.shinB, AnimatedProperty.Rotation, shinB.ToArray())
+            .Curve(p.torso, AnimatedProperty.PositionY, bob.ToArray());
+        // The sprint itself moves the whole rig (ease in: a standing start).
+        if (rigPath.Length > 0)
+            clip.Curve(rigPath, AnimatedProperty.PositionX, K(0, 0), K(R, 0), K(R + L, ExitRun * 0.08f), K(R + 2 * L, ExitRun * 0.3f), K(End, ExitRun));
+        return clip;
     }
 
     private static AnimationClip Idle(Paths p, float y) => new AnimationClip("idle", 1.6f, true)

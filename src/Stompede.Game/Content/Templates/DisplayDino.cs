@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stompede.Engine;
 using Stompede.Game.Art;
+using Stompede.Game.Motion;
 using Stompede.Game.Shop;
 using Stompede.Game.UI;
 
@@ -8,7 +9,8 @@ namespace Stompede.Game.Content.Templates;
 
 /// <summary>
 /// A dinosaur for the menus to show off the outfit: the cut-out rig idling, dressed by an upgrader that
-/// leaves stats alone, with an "exit" trigger that sends it running off. With masks, every piece also
+/// leaves stats alone, with an "exit" trigger that plays its exit clip: a roar (its voice, pitched by the
+/// head), then a sprint off to the right. With masks, every piece also
 /// carries a sprite mask in its shape, dressed by a mask updater, so a masked flash lights up the
 /// dinosaur's silhouette only.
 /// </summary>
@@ -32,14 +34,13 @@ public static class DisplayDino
 
         var parts = new Parts { root = root };
         parts.anim = root.AddComponent<Animator>();
-        var controller = DinoAnimations.Build(PlayerTemplates.Rig);
-        controller.Parameter(MenuDinoExit.ExitTrigger, AnimatorParameterType.Trigger);
-        parts.anim.controller = controller;
+        parts.anim.controller = DinoAnimations.Build(PlayerTemplates.Rig);
         // It stands on its ground: idle, never falling.
-        parts.anim.SetBool(Motion.AnimatorParams.OnGround, true);
+        parts.anim.SetBool(AnimatorParams.OnGround, true);
         root.AddComponent<MenuDinoExit>().anim = parts.anim;
 
         parts.voice = root.AddComponent<AudioSource>();
+        root.AddComponent<DisplayDinoVoice>().voice = parts.voice;
         parts.upgrader = root.AddComponent<PlayerUpgrader>();
         parts.upgrader.setupStats = false;
         parts.upgrader.dinoSounds = parts.voice;

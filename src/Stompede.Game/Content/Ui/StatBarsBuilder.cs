@@ -46,6 +46,14 @@ public static class StatBarsBuilder
         return bars;
     }
 
+    /// <summary>A block bar over a container, showing stat <paramref name="linkId"/> of a linked stat (an area's progress, say).</summary>
+    public static ObjectBarDisplay BlockBar(string name, RectTransform area, LinkableStat linkTarget, int linkId, float perBlock, Color color)
+    {
+        var display = Bar(name, area, null, linkTarget, perBlock, color);
+        display.linkId = linkId;
+        return display;
+    }
+
     private static ObjectBarDisplay Bar(string name, RectTransform area, GameObject? linkObject, LinkableStat? linkTarget, float perBlock, Color color)
     {
         float h = area.sizeDelta.Y;
