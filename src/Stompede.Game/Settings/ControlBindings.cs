@@ -24,8 +24,12 @@ public sealed class ControlBindings
     /// <summary>Grows on every change, so texts that name keys can tell when to refresh.</summary>
     public int version { get; private set; }
 
-    [ThreadStatic] private static ControlBindings? currentBindings;
-    [ThreadStatic] private static EngineRuntime? currentRuntime;
+    // One per runtime, whichever thread asks (a window start builds the game on a thread of its own).
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<EngineRuntime, ControlBindings> perRuntime = new();
+    private static ControlBindings? unattached;
+    // The last answer on this thread: the frame loop asks several times a frame.
+    [ThreadStatic] private static EngineRuntime? lastRuntime;
+    [ThreadStatic] private static ControlBindings? last;
 
     public ControlBindings() => SetDefaults();
 
@@ -34,15 +38,16 @@ public sealed class ControlBindings
     {
         get
         {
-            var rt = EngineRuntime.HasCurrent ? EngineRuntime.Current : null;
-            if (currentBindings == null || !ReferenceEquals(currentRuntime, rt))
+            if (!EngineRuntime.HasCurrent) return unattached ??= new ControlBindings();
+            var runtime = EngineRuntime.Current;
+            if (ReferenceEquals(lastRuntime, runtime) && last != null) return last;
+            lastRuntime = runtime;
+            return last = perRuntime.GetValue(runtime, static rt =>
             {
                 var b = new ControlBindings();
-                if (rt != null) b.Load(rt.prefs, rt.log);
-                currentBindings = b;
-                currentRuntime = rt;
-            }
-            return currentBindings;
+                b.Load(rt.prefs, rt.log);
+                return b;
+            });
         }
     }
 

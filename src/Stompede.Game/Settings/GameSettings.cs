@@ -27,23 +27,28 @@ public sealed class GameSettings
 
     private EngineRuntime? runtime;
 
-    [ThreadStatic] private static GameSettings? currentSettings;
-    [ThreadStatic] private static EngineRuntime? currentRuntime;
+    // One per runtime, whichever thread asks (a window start builds the game on a thread of its own).
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<EngineRuntime, GameSettings> perRuntime = new();
+    private static GameSettings? unattached;
+    // The last answer on this thread: the frame loop asks several times a frame.
+    [ThreadStatic] private static EngineRuntime? lastRuntime;
+    [ThreadStatic] private static GameSettings? last;
 
     /// <summary>The settings of the current runtime, read and applied on first use.</summary>
     public static GameSettings current
     {
         get
         {
-            var rt = EngineRuntime.HasCurrent ? EngineRuntime.Current : null;
-            if (currentSettings == null || !ReferenceEquals(currentRuntime, rt))
+            if (!EngineRuntime.HasCurrent) return unattached ??= new GameSettings();
+            var runtime = EngineRuntime.Current;
+            if (ReferenceEquals(lastRuntime, runtime) && last != null) return last;
+            lastRuntime = runtime;
+            return last = perRuntime.GetValue(runtime, static rt =>
             {
                 var s = new GameSettings();
-                if (rt != null) s.Attach(rt);
-                currentSettings = s;
-                currentRuntime = rt;
-            }
-            return currentSettings;
+                s.Attach(rt);
+                return s;
+            });
         }
     }
 
