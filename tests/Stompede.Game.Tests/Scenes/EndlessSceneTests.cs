@@ -142,18 +142,25 @@ public class EndlessSceneTests
     }
 
     [Fact]
-    public void LeavingForAMenuThatIsNotBuiltYetStartsTheGameSceneAgain()
+    public void ThePausePanelsMenuButtonReachesTheMainMenuUnpaused()
     {
         using var rt = Start(Area.Swamp, 0);
         Stompede.Game.Content.Ui.SceneChangerBuilder.EnsureCreated();
         rt.RunFrames(30);
         var first = GameMaster.instance!;
-        first.MainMenu();
+        long f = rt.frameCount;
+        var script = new ScriptedInput().Tap(Key.Escape, f + 2);
+        rt.inputSource = script;
+        rt.RunFrames(5);
+        Assert.Equal(0f, rt.timeScale);
+        // A click on the panel's Menu button, where a player would click it.
+        var menu = GameObject.Find("Pause")!.transform.Find("PausePanel/Panel/Buttons/Menu")!.gameObject.GetComponent<RectTransform>()!;
+        var at = Letterbox.Fit(rt.input.screenSize).CanvasToWindow(menu.GetCanvasRect().center);
+        script.Click(at, rt.frameCount + 2);
         rt.RunFrames(120);
         Assert.False(EngineObject.IsAlive(first));
-        Assert.NotNull(GameMaster.instance);
-        Assert.Equal(EndlessScene.Name, rt.scenes.activeScene);
-        Assert.True(rt.log.Contains("\"Entrance\" scene is not in this build yet", LogLevel.Info));
+        Assert.Equal(EntranceScene.Name, rt.scenes.activeScene);
+        Assert.Equal(1f, rt.timeScale);
         Assert.Equal(0, rt.log.Count(LogLevel.Error));
     }
 }
