@@ -270,7 +270,11 @@ public sealed class AutoPlayer : IInputSource
 
     private void DecideInAir(float now, float g)
     {
-        if (jumpsThisFlight > airJumps) return;
+        if (jumpsThisFlight > airJumps)
+        {
+            RescueDive(now, g);
+            return;
+        }
         // Fresh off the ground the arc is not worth judging yet; from there on the second jump may come
         // whenever it lands best, which is mostly near the top of the arc.
         float vy = sight.velocity.Y;
@@ -363,11 +367,36 @@ public sealed class AutoPlayer : IInputSource
     private void DecideDive(float now, float g)
     {
         if (sight.grounded || sight.enemiesBelow < diveGroup || sight.hazardsBelow > 0 || now < nextDiveAt || diveKey.tapPending) return;
-        // Never dive into a hole: the drop must end on ground right below.
-        if (!Lands(sight.position.X + MathF.Max(0f, sight.velocity.X) * 0.15f, sight.feetY + 0.1f, 12f, takeoffFeetY - sight.gapDepth)) return;
+        // Never dive into a hole: the body keeps going forward through the reaction and the drop, so
+        // the whole stretch it may come down on must be ground, not just the spot right below.
+        if (!DiveLandsOnGround()) return;
         float delay = Reaction();
         diveKey.TapAt(now + delay);
         nextDiveAt = now + delay + diveCooldown;
+    }
+
+    /// <summary>
+    /// Out of jumps with the fall ending in a hole, but still above ground: a player would dive straight
+    /// down onto it and jump the hole from there.
+    /// </summary>
+    private void RescueDive(float now, float g)
+    {
+        if (diveKey.tapPending || sight.grounded) return;
+        float refY = takeoffFeetY;
+        if (LandingSafe(sight.position.X, sight.feetY, sight.velocity.Y, refY, g)) return;
+        if (DiveLandsOnGround()) diveKey.TapAt(now + Reaction());
+    }
+
+    private bool DiveLandsOnGround()
+    {
+        float vx = MathF.Max(0f, sight.velocity.X);
+        float mid = (sight.backX + sight.frontX) * 0.5f;
+        float floor = takeoffFeetY - sight.gapDepth;
+        float drop = MathF.Max(0f, sight.feetY - takeoffFeetY) / 18f + 0.1f;
+        float near = vx * reactionMin - footing, far = vx * (reactionMax + lateMax + drop) + footing;
+        for (float shift = near; shift <= far; shift += 0.4f)
+            if (!Lands(mid + shift, sight.feetY + 0.1f, 12f, floor)) return false;
+        return Lands(mid + far, sight.feetY + 0.1f, 12f, floor);
     }
 
     private void ReleaseAll(InputState state)

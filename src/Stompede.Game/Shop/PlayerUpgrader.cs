@@ -38,6 +38,8 @@ public sealed class PlayerUpgrader : Component
     public BoxCollider2D? slamColl;
     public Template? slamEffectBig;
     public bool setupStats = true;
+    /// <summary>Gravity scale that "gravity_strength" gives the body.</summary>
+    public const float StrongGravityScale = 1.5f;
     public bool setup = true;
 
     public void Setup()
@@ -151,7 +153,7 @@ public sealed class PlayerUpgrader : Component
                 break;
             case "gravity_strength":
                 var body = player != null ? player.GetComponent<Rigidbody2D>() : null;
-                if (Need(body, specialName)) body!.gravityScale = 1.5f;
+                if (Need(body, specialName)) body!.gravityScale = StrongGravityScale;
                 break;
             case "stagger_resist":
                 if (Need(playerAnim, specialName)) playerAnim!.hurtAnimThreshold = 9999f;

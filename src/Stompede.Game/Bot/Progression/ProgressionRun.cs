@@ -1,0 +1,120 @@
+using System.Diagnostics;
+using Stompede.Engine;
+using Stompede.Game.Art;
+using Stompede.Game.Content.Scenes;
+using Stompede.Game.Content.Ui;
+using Stompede.Game.Core;
+using Stompede.Game.Progression;
+using Stompede.Game.Run;
+
+namespace Stompede.Game.Bot.Progression;
+
+/// <summary>
+/// One session of the game in a runtime of its own over a save folder: the game starts from the save,
+/// the player shops, plays one run with the autoplayer to the end of its panels, and the game closes.
+/// Everything that lasts is in the save, so a session sees exactly what a player coming back would.
+/// </summary>
+public sealed class ProgressionRun : IDisposable
+{
+    public const float FrameSeconds = 1f / 60f;
+    public readonly EngineRuntime rt;
+
+    public ProgressionRun(string dataDir, int seed)
+    {
+        rt = new EngineRuntime(new EngineOptions { dataDir = dataDir, seed = seed, logToConsole = false, logToFile = false });
+        GameScenes.RegisterAll(rt);
+        GameServices.art ??= new GameArt();
+        GameServices.EnsureCreated();
+        SceneChangerBuilder.EnsureCreated();
+    }
+
+    public DataSaveSentinel save => DataSaveSentinel.instance!;
+    public DataStorageSentinel catalog => DataStorageSentinel.instance!;
+    public CampaignSentinel campaign => CampaignSentinel.instance!;
+
+    /// <summary>The tutorial scene played by the autoplayer until it leads on, or marked as played when the game has none.</summary>
+    public float PlayTutorial(int botSeed, float capSeconds)
+    {
+        const string tutorial = "Tutorial";
+        if (!rt.scenes.Contains(tutorial))
+        {
+            save.PlayTutorial();
+            return 0f;
+        }
+        rt.inputSource = new AutoPlayer(botSeed);
+        rt.scenes.LoadNow(tutorial);
+        double start = rt.time;
+        int loads = rt.scenes.loadCount;
+        while (rt.scenes.loadCount == loads && rt.time - start < capSeconds) rt.Frame(FrameSeconds);
+        if (!save.tutorialPlayed) save.PlayTutorial();
+        return (float)(rt.time - start);
+    }
+
+    /// <summary>Plays one run of the game scene at the area and stage, to its result panel or the time cap.</summary>
+    public RunOutcome Play(Area area, int stage, int botSeed, float capSeconds)
+    {
+        var wall = Stopwatch.StartNew();
+        campaign.SetArea(area);
+        campaign.SetCampaignStage(stage);
+        bool wasWon = stage > 0 && campaign.GetStageCompletion(area, stage);
+        bool cityBefore = campaign.cityUnlocked, mountainBefore = campaign.mountainUnlocked;
+        int creditsBefore = ShopBuyingRule.Credits(save);
+
+        rt.inputSource = new AutoPlayer(botSeed);
+        rt.scenes.LoadNow(EndlessScene.Name);
+        rt.Frame(FrameSeconds);
+        var master = GameMaster.instance!;
+        var servant = rt.FindFirst<GameOverServant>()!;
+        var hero = master.hero;
+        bool capped = false;
+        bool leftAlive = false;
+        var builder = rt.FindFirst<World.EnvironmentBuilderServant>();
+        float lastY = 0f;
+        while (!servant.screensShown)
+        {
+            if (!master.isGameOver && master.gameTime >= capSeconds)
+            {
+                capped = true;
+                hero?.Die();
+            }
+            bool overBefore = master.isGameOver;
+            if (hero != null && EngineObject.IsAlive(hero)) lastY = hero.transform.position.Y;
+            rt.Frame(FrameSeconds);
+            // Left the world alive: a clean-up area took it (below the ground after a fall, or behind the view).
+            if (!overBefore && master.isGameOver && !capped && (hero == null || !EngineObject.IsAlive(hero) || !hero.isDead)) leftAlive = true;
+            if (rt.frameCount > 1_000_000) break;
+        }
+        // Through the mission cards to the result panel, where a beaten best is stored.
+        for (int i = 0; i < 3 && !servant.resultShown; i++) servant.OpenNext();
+        rt.Frame(FrameSeconds);
+
+        bool won = stage > 0 && !wasWon && campaign.GetStageCompletion(area, stage);
+        bool below = lastY < (builder != null ? builder.minGround + builder.yModifier : 0f) - 3f;
+        return new RunOutcome
+        {
+            area = area,
+            stage = stage,
+            won = won,
+            // Taken by the clean-up below the ground, not the one behind the view.
+            fell = leftAlive && !won && below,
+            leftBehind = leftAlive && !won && !below,
+            capped = capped,
+            gameTime = master.gameTime,
+            distance = master.distanceRan,
+            score = master.score,
+            creditsEarned = ShopBuyingRule.Credits(save) - creditsBefore,
+            kills = Kills(master),
+            unlockedNext = (campaign.mountainUnlocked && !mountainBefore) || (campaign.cityUnlocked && !cityBefore),
+            wallSeconds = wall.Elapsed.TotalSeconds,
+        };
+    }
+
+    private static int Kills(GameMaster master)
+    {
+        int n = 0;
+        foreach (var k in master.enemyKills) n += k.killCount;
+        return n;
+    }
+
+    public void Dispose() => rt.Dispose();
+}

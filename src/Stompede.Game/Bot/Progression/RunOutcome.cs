@@ -1,0 +1,26 @@
+using Stompede.Game.Core;
+
+namespace Stompede.Game.Bot.Progression;
+
+/// <summary>How one simulated run went.</summary>
+public sealed record RunOutcome
+{
+    public Area area;
+    /// <summary>0 for an endless run.</summary>
+    public int stage;
+    public bool won;
+    /// <summary>The dinosaur fell into a gap (it left the world alive) rather than being killed.</summary>
+    public bool fell;
+    /// <summary>It was left behind the view alive (held up or knocked back) and taken by the clean-up there.</summary>
+    public bool leftBehind;
+    /// <summary>The run reached the simulation's time limit and was ended there.</summary>
+    public bool capped;
+    public float gameTime;
+    public float distance;
+    public float score;
+    /// <summary>Credits the save store gained over the run: the run's own, mission rewards and a first-win reward.</summary>
+    public int creditsEarned;
+    public int kills;
+    public bool unlockedNext;
+    public double wallSeconds;
+}
