@@ -77,8 +77,10 @@ public static class MixMeasurement
         for (int i = 0; i < frames; i++)
         {
             long t0 = Stopwatch.GetTimestamp();
+            double mixBefore = recorder.mixTime.Elapsed.TotalMilliseconds;
             rt.Frame((float)frameSeconds);
             recorder.AfterFrame(frameSeconds);
+            worstMixInFrame = Math.Max(worstMixInFrame, recorder.mixTime.Elapsed.TotalMilliseconds - mixBefore);
             float g = rt.audio.limiterGain;
             if (g < 1f) limited++;
             deepest = MathF.Min(deepest, g);

@@ -9,7 +9,8 @@ namespace Stompede.Game.Art;
 /// <see cref="PrepareAllInBackground"/> renders them all, one after another, before they are asked for.
 /// Names: "music_Swamp_main", "music_Swamp_battle", "music_Mountain_main",
 /// "music_Mountain_battle", "music_City_main", "music_City_battle". Each is 8 bars
-/// (about 13 to 16 seconds) and loops without a seam.
+/// (about 13 to 16 seconds), in stereo (the kick, snare, bass and melody in the middle, the chord
+/// tones, sparkle and hats spread a little to either side), and loops without a seam.
 /// </summary>
 public static class MusicBank
 {
@@ -35,7 +36,7 @@ public static class MusicBank
             if (Cache.TryGetValue(name, out var clip)) return clip;
             var seq = Compose(name);
             if (seq == null) return null;
-            clip = new AudioClip(name, () => seq.Render(name, 0.75f).samples);
+            clip = new AudioClip(name, () => seq.RenderStereo(0.75f), AudioClip.DefaultSampleRate, channels: 2);
             Cache[name] = clip;
             return clip;
         }
@@ -165,10 +166,10 @@ public static class MusicBank
             }
         }
 
-        seq.Add(s.lead, Join(lead), s.battle ? 0.5f : 0.55f);
+        seq.Add(s.lead, Join(lead), s.battle ? 0.5f : 0.55f, 0.1f);
         seq.Add(s.bass, Join(bass), 0.7f);
-        seq.Add(s.harmony, Join(chords), s.harmony == Instrument.Pluck ? 0.35f : 0.28f);
-        seq.Add(Instrument.Pluck, Join(arp), s.battle ? 0.18f : 0.14f);
+        seq.Add(s.harmony, Join(chords), s.harmony == Instrument.Pluck ? 0.35f : 0.28f, s.harmony == Instrument.Pluck ? -0.3f : 0f);
+        seq.Add(Instrument.Pluck, Join(arp), s.battle ? 0.18f : 0.14f, 0.45f);
         // Chord thirds and fifths for the pads.
         if (s.harmony != Instrument.Pluck)
         {
@@ -180,8 +181,8 @@ public static class MusicBank
                 Put(third, bar * steps, root + (s.minor[bar] ? 3 : 4) + 24, steps - 1);
                 Put(fifth, bar * steps, root + 7 + 24, steps - 1);
             }
-            seq.Add(s.harmony, Join(third), 0.22f);
-            seq.Add(s.harmony, Join(fifth), 0.22f);
+            seq.Add(s.harmony, Join(third), 0.22f, -0.4f);
+            seq.Add(s.harmony, Join(fifth), 0.22f, 0.4f);
         }
 
         // Drums.
@@ -189,14 +190,14 @@ public static class MusicBank
         {
             seq.Add(Instrument.Kick, "x . . . x . . . x . . . x . x .", 0.95f);
             seq.Add(Instrument.Snare, ". . . . x . . . . . . . x . . x", 0.55f);
-            seq.Add(Instrument.Hat, "x x . x x x . x x x . x x x . x", 0.28f);
-            seq.Add(Instrument.OpenHat, ". . x . . . x . . . x . . . x .", 0.2f);
+            seq.Add(Instrument.Hat, "x x . x x x . x x x . x x x . x", 0.28f, -0.3f);
+            seq.Add(Instrument.OpenHat, ". . x . . . x . . . x . . . x .", 0.2f, 0.3f);
         }
         else
         {
             seq.Add(Instrument.Kick, "x . . . . . . . x . x . . . . . x . . . . . . . x . . . . . . .", 0.85f);
             seq.Add(Instrument.Snare, ". . . . x . . . . . . . x . . .", 0.4f);
-            seq.Add(Instrument.Hat, "x . x . x . x . x . x . x . x x", 0.22f);
+            seq.Add(Instrument.Hat, "x . x . x . x . x . x . x . x x", 0.22f, -0.3f);
         }
         return seq;
     }

@@ -4,19 +4,21 @@ namespace Stompede.Game.Art;
 /// One line of a music loop: an instrument, a volume and a step pattern. The pattern is a
 /// space-separated list of tokens, one per step: a note name ("C3", "F#4", "Bb2"), "x" for a
 /// drum hit, "." for a rest and "-" to hold the previous note one more step. A pattern shorter
-/// than the loop repeats.
+/// than the loop repeats. <see cref="pan"/> places the line from -1 (left) to 1 (right) in a stereo render.
 /// </summary>
 public sealed class SequencerTrack
 {
     public readonly Instrument instrument;
     public readonly float volume;
     public readonly string pattern;
+    public readonly float pan;
 
-    public SequencerTrack(Instrument instrument, string pattern, float volume = 1f)
+    public SequencerTrack(Instrument instrument, string pattern, float volume = 1f, float pan = 0f)
     {
         this.instrument = instrument;
         this.pattern = pattern;
         this.volume = volume;
+        this.pan = Math.Clamp(pan, -1f, 1f);
     }
 
     /// <summary>A parsed note: start step, length in steps and MIDI number (-1 for drum hits).</summary>

@@ -5,7 +5,7 @@ namespace Stompede.Game.Art;
 /// <summary>
 /// Renders a music loop from tracks of step patterns at a tempo. The loop is exactly
 /// bars x beats x steps long; note tails that run past the end fold back to the start so the
-/// clip loops without a seam.
+/// clip loops without a seam. <see cref="RenderStereo"/> places each track by its pan.
 /// </summary>
 public sealed class StepSequencer
 {
@@ -34,9 +34,9 @@ public sealed class StepSequencer
     /// <summary>The loop length in samples: a whole number of steps at the tempo.</summary>
     public int LengthSamples => (int)Math.Round(TotalSteps * StepSeconds * sampleRate);
 
-    public StepSequencer Add(Instrument instrument, string pattern, float volume = 1f)
+    public StepSequencer Add(Instrument instrument, string pattern, float volume = 1f, float pan = 0f)
     {
-        tracks.Add(new SequencerTrack(instrument, pattern, volume));
+        tracks.Add(new SequencerTrack(instrument, pattern, volume, pan));
         return this;
     }
 
@@ -45,6 +45,40 @@ public sealed class StepSequencer
     public SoundBuffer RenderBuffer(float peak = 0.8f)
     {
         var mix = new SoundBuffer(LengthSamples, sampleRate);
+        MixTracks(mix, null);
+        // Gentle glue: soft saturation then level.
+        mix.Normalize(1f).Distort(1.3f).Normalize(peak);
+        return mix;
+    }
+
+    /// <summary>
+    /// Renders the loop in stereo as interleaved left/right samples, each track placed by its pan
+    /// (constant power, a centred track as loud as in mono). Both channels share one level, so the
+    /// balance holds through the glue.
+    /// </summary>
+    public float[] RenderStereo(float peak = 0.8f)
+    {
+        var left = new SoundBuffer(LengthSamples, sampleRate);
+        var right = new SoundBuffer(LengthSamples, sampleRate);
+        MixTracks(left, right);
+        float first = MathF.Max(left.Peak(), right.Peak());
+        if (first > 1e-6f) { left.Gain(1f / first); right.Gain(1f / first); }
+        left.Distort(1.3f);
+        right.Distort(1.3f);
+        float second = MathF.Max(left.Peak(), right.Peak());
+        float gain = second > 1e-6f ? peak / second : 1f;
+        var interleaved = new float[LengthSamples * 2];
+        for (int i = 0; i < LengthSamples; i++)
+        {
+            interleaved[2 * i] = left.samples[i] * gain;
+            interleaved[2 * i + 1] = right.samples[i] * gain;
+        }
+        return interleaved;
+    }
+
+    /// <summary>Adds every note into the buffer, or into the two of a stereo pair by each track's pan.</summary>
+    private void MixTracks(SoundBuffer mix, SoundBuffer? right)
+    {
         float step = StepSeconds;
         int total = TotalSteps;
         // Identical notes sound identical, so each (instrument, pitch, length) is made once.
@@ -67,12 +101,16 @@ public sealed class StepSequencer
                         voice = InstrumentVoice.Render(track.instrument, n.midi, n.length * step, sampleRate, rng);
                         voices[key] = voice;
                     }
-                    mix.Mix(voice, start, track.volume, wrap: true);
+                    if (right == null)
+                    {
+                        mix.Mix(voice, start, track.volume, wrap: true);
+                        continue;
+                    }
+                    float angle = (1f + track.pan) * (MathF.PI / 4f);
+                    mix.Mix(voice, start, track.volume * MathF.Cos(angle) * 1.41421356f, wrap: true);
+                    right.Mix(voice, start, track.volume * MathF.Sin(angle) * 1.41421356f, wrap: true);
                 }
             }
         }
-        // Gentle glue: soft saturation then level.
-        mix.Normalize(1f).Distort(1.3f).Normalize(peak);
-        return mix;
     }
 }

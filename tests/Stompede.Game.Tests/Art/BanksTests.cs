@@ -44,14 +44,16 @@ public class BanksTests
                 Assert.Equal(MusicBank.Name(area, battle), clip.name);
                 Assert.InRange(clip.length, 8f, 16.05f);
                 var seq = MusicBank.Compose(clip.name)!;
-                Assert.Equal(seq.LengthSamples, clip.samples.Length);
+                Assert.Equal(2, clip.channels);
+                Assert.Equal(seq.LengthSamples, clip.frameCount);
                 float peak = 0;
                 double energy = 0;
                 foreach (var s in clip.samples) { peak = Math.Max(peak, Math.Abs(s)); energy += s * s; }
                 Assert.InRange(peak, 0.5f, 0.8f);
                 Assert.True(Math.Sqrt(energy / clip.samples.Length) > 0.05, clip.name + " is too quiet");
-                // The wrap point must not jump: the last and first samples are close.
-                Assert.True(Math.Abs(clip.samples[^1] - clip.samples[0]) < 0.25f, clip.name + " clicks at the loop");
+                // The wrap point must not jump: the last and first samples of each channel are close.
+                Assert.True(Math.Abs(clip.samples[^2] - clip.samples[0]) < 0.25f, clip.name + " clicks at the loop (left)");
+                Assert.True(Math.Abs(clip.samples[^1] - clip.samples[1]) < 0.25f, clip.name + " clicks at the loop (right)");
             }
     }
 }

@@ -76,6 +76,24 @@ public class SynthTests
         Assert.Equal(samples, seq.Render("loop").samples.Length);
     }
 
+    [Theory]
+    [InlineData(-0.6f, true)]
+    [InlineData(0.6f, false)]
+    public void A_stereo_render_places_a_panned_track_to_its_side_and_keeps_a_centred_one_even(float pan, bool left)
+    {
+        var seq = new StepSequencer(120f, 1)
+            .Add(Instrument.Pluck, "C4 . E4 . G4 . C5 . C4 . E4 . G4 . C5 .", 0.5f, pan);
+        var mix = seq.RenderStereo(0.75f);
+        Assert.Equal(seq.LengthSamples * 2, mix.Length);
+        Assert.InRange(mix.Max(MathF.Abs), 0.74f, 0.7501f);
+        double l = 0, r = 0;
+        for (int i = 0; i < seq.LengthSamples; i++) { l += mix[2 * i] * mix[2 * i]; r += mix[2 * i + 1] * mix[2 * i + 1]; }
+        Assert.True(left ? l > r * 3 : r > l * 3, $"left {l:0.0} right {r:0.0}");
+
+        var centred = new StepSequencer(120f, 1).Add(Instrument.Kick, "x . . . x . . . x . . . x . . .", 0.8f).RenderStereo(0.75f);
+        for (int i = 0; i < centred.Length; i += 2) Assert.Equal(centred[i], centred[i + 1], 5);
+    }
+
     [Fact]
     public void NoteTailsWrapToTheLoopStart()
     {
