@@ -15,7 +15,8 @@ public static class HeadlessHost
     /// <summary>Runs until the frame budget is spent, the game quits or stopWhen says so; returns the summary line.</summary>
     public static string Run(EngineRuntime rt, int frames, Func<bool>? stopWhen = null)
     {
-        var times = new float[Math.Max(1, frames)];
+        // Fixed memory for any number of frames: nothing is kept per frame.
+        var times = new FrameTimeSketch();
         int done = 0;
         var wall = Stopwatch.StartNew();
         long last = Stopwatch.GetTimestamp();
@@ -23,42 +24,21 @@ public static class HeadlessHost
         {
             rt.Frame(FrameSeconds);
             long now = Stopwatch.GetTimestamp();
-            times[done++] = (float)((now - last) * 1000.0 / Stopwatch.Frequency);
+            times.Add((float)((now - last) * 1000.0 / Stopwatch.Frequency));
+            done++;
             last = now;
             if (rt.app.quitRequested || (stopWhen != null && stopWhen())) break;
         }
         wall.Stop();
-        return Summary(rt, done, wall.Elapsed.TotalMilliseconds, times.AsSpan(0, done));
+        return Summary(rt, done, wall.Elapsed.TotalMilliseconds, times);
     }
 
-    public static string Summary(EngineRuntime rt, int frames, double wallMs, ReadOnlySpan<float> frameMs)
+    public static string Summary(EngineRuntime rt, int frames, double wallMs, FrameTimeSketch frameMs)
     {
         var f = RunReport.Read();
         var inv = CultureInfo.InvariantCulture;
-        var sorted = frameMs.ToArray();
-        Array.Sort(sorted);
-        string P(float q) => sorted.Length == 0 ? "0" : sorted[Math.Min(sorted.Length - 1, (int)(q * sorted.Length))].ToString("0.###", inv);
-        float peak = PeakWindowP99(frameMs);
+        string P(float q) => frameMs.Quantile(q).ToString("0.###", inv);
         return string.Create(inv,
-            $"summary: scene={rt.scenes.activeScene} frames={frames} gameTime={rt.time:0.##} distance={f.distance:0.##} score={f.score:0} kills={f.kills} credits={f.credits} alive={rt.objectCount} wallMs={wallMs:0} frameMsP50={P(0.5f)} frameMsP99={P(0.99f)} frameMsP99Peak={peak.ToString("0.###", inv)} managedMB={GC.GetTotalMemory(false) / (1024.0 * 1024.0):0.#}");
-    }
-
-    /// <summary>
-    /// The highest 99th percentile of frame time over windows of ten seconds of frames, leaving out the first
-    /// window (start-up: pictures and sounds are made on first use): the frame cost at the busiest point.
-    /// </summary>
-    public static float PeakWindowP99(ReadOnlySpan<float> frameMs)
-    {
-        const int window = 600;
-        if (frameMs.Length <= window) return 0f;
-        var scratch = new float[window];
-        float peak = 0f;
-        for (int start = window; start + window <= frameMs.Length; start += window)
-        {
-            frameMs.Slice(start, window).CopyTo(scratch);
-            Array.Sort(scratch);
-            peak = MathF.Max(peak, scratch[(int)(0.99f * window)]);
-        }
-        return peak;
+            $"summary: scene={rt.scenes.activeScene} frames={frames} gameTime={rt.time:0.##} distance={f.distance:0.##} score={f.score:0} kills={f.kills} credits={f.credits} alive={rt.objectCount} wallMs={wallMs:0} frameMsP50={P(0.5f)} frameMsP99={P(0.99f)} frameMsP99Peak={frameMs.peakWindowP99.ToString("0.###", inv)} managedMB={GC.GetTotalMemory(false) / (1024.0 * 1024.0):0.#}");
     }
 }

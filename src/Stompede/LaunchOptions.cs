@@ -19,10 +19,13 @@ public sealed class LaunchOptions
     public bool help;
     public bool listScenes;
 
+    /// <summary>The longest run --frames asks for: 100 days at 60 frames a second.</summary>
+    public const int MaxFrames = 100 * 24 * 60 * 60 * 60;
+
     public const string Usage =
         "usage: Stompede [options]\n" +
         "  --headless          run without a window, as fast as possible, then print a summary\n" +
-        "  --frames N          stop after N frames (a window saves --screenshot then)\n" +
+        "  --frames N          stop after N frames, up to 100 days (a window saves --screenshot then)\n" +
         "  --scene NAME        start in this scene instead of the main menu\n" +
         "  --seed N            seed of the random source (same seed, same game)\n" +
         "  --data-dir DIR      keep saves and the log in DIR instead of the user's data folder\n" +
@@ -58,7 +61,7 @@ public sealed class LaunchOptions
                 case "--windowed": o.fullscreen = false; break;
                 case "--fullscreen": o.fullscreen = true; break;
                 case "--frames":
-                    if (!TryInt(Next(), 1, out var f)) { error = "--frames needs a whole number of frames above 0"; return null; }
+                    if (!TryInt(Next(), 1, out var f) || f > MaxFrames) { error = $"--frames needs a whole number of frames from 1 to {MaxFrames} (100 days)"; return null; }
                     o.frames = f; break;
                 case "--seed":
                     if (!TryInt(Next(), int.MinValue, out var s)) { error = "--seed needs a whole number"; return null; }

@@ -48,11 +48,21 @@ namespace Stompede
 
         public static int Run(LaunchOptions options)
         {
+            // Developer scenes play on a throwaway store: they never read or write the player's save.
+            bool devScene = options.scene != null && DevSceneRegistry.names.Contains(options.scene);
             var engineOptions = new EngineOptions
             {
                 dataDir = options.dataDir,
                 seed = options.seed ?? Environment.TickCount,
+                throwawayPrefs = devScene,
             };
+            if (options.headless && !devScene && !options.listScenes
+                && PreferencesStore.ProblemWith(options.dataDir ?? EngineOptions.DefaultDataDir()) is { } problem)
+            {
+                // On the command line a run that cannot keep its progress does not start; a window says so instead.
+                Console.Error.WriteLine($"error: progress cannot be kept: {problem}");
+                return 2;
+            }
             if (options.headless || options.listScenes)
             {
                 using var rt = Boot(options, engineOptions, null, out int code);
@@ -126,6 +136,7 @@ namespace Stompede
                 if (options.bot) rt.inputSource = new AutoPlayer(engineOptions.seed);
                 beforeScene?.Invoke();
                 rt.scenes.LoadNow(scene);
+                if (beforeScene != null) SaveNoticeBuilder.ShowIfNeeded();
                 StartupTrace.Mark("scene built");
                 return rt;
             }

@@ -204,6 +204,7 @@ public sealed class PreferencesStore
     /// </summary>
     public static string? ProblemWith(string dataDir, string fileName = "prefs.txt")
     {
+        if (File.Exists(dataDir)) return $"the data folder {dataDir} is a file";
         try
         {
             Directory.CreateDirectory(dataDir);
