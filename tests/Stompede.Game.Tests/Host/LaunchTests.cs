@@ -1,4 +1,7 @@
 using Stompede;
+using Stompede.Engine;
+using Stompede.Game.Content.DevScenes;
+using Stompede.Game.Content.Scenes;
 using Xunit;
 
 namespace Stompede.Game.Tests.Host;
@@ -47,5 +50,15 @@ public class LaunchTests : IDisposable
         string data = Path.Combine(dir, scene);
         Assert.Equal(0, Launcher.Start(new[] { "--headless", "--bot", "--scene", scene, "--frames", "300", "--seed", "2", "--data-dir", data }));
         Assert.Equal(writes, File.Exists(Path.Combine(data, "prefs.txt")));
+    }
+
+    [Fact]
+    public void EveryDeveloperSceneIsKnownAsOneSoItGetsTheThrowawayStore()
+    {
+        using var rt = new EngineRuntime(EngineOptions.ForTests());
+        GameScenes.RegisterAll(rt);
+        var game = rt.scenes.names.ToHashSet();
+        DevSceneRegistry.RegisterAll(rt);
+        Assert.Equal(DevSceneRegistry.names.Order(), rt.scenes.names.Where(n => !game.Contains(n)).Order());
     }
 }
