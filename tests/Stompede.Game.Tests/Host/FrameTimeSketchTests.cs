@@ -3,6 +3,7 @@ using Xunit;
 
 namespace Stompede.Game.Tests.Host;
 
+[Collection(AllocationCollection.Name)]
 public class FrameTimeSketchTests
 {
     /// <summary>The exact answer: the frame at rank q × n of the sorted times.</summary>
@@ -35,10 +36,11 @@ public class FrameTimeSketchTests
     public void AddingFramesAllocatesNothing()
     {
         var sketch = new FrameTimeSketch();
-        sketch.Add(1f);
+        // Warm up past two windows, so the first sort has run and been compiled.
+        for (int i = 0; i < 3 * FrameTimeSketch.Window; i++) sketch.Add(1f + i % 7);
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 100_000; i++) sketch.Add(0.5f + (i % 997) * 0.01f);
         Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
-        Assert.Equal(100_001, sketch.count);
+        Assert.Equal(100_000 + 3 * FrameTimeSketch.Window, sketch.count);
     }
 }
