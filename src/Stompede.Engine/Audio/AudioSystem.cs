@@ -9,8 +9,8 @@ namespace Stompede.Engine;
 /// the voice, bus (music or effects) and master volumes and the voice's place left or right, sums
 /// them and runs the sum through a <see cref="MasterLimiter"/>, so the output never clips.
 ///
-/// Room for every effect: one clip plays on at most <see cref="VoicesPerClip"/> voices (the oldest
-/// gives way), a one-shot of a clip that started less than <see cref="MergeSeconds"/> ago merges into
+/// Room for every effect: one clip plays on at most <see cref="VoicesPerClip"/> voices at once, loops
+/// and music aside (the oldest gives way), a one-shot of a clip that started less than <see cref="MergeSeconds"/> ago merges into
 /// it as one louder hit instead of stacking, and when every voice is busy a new sound takes the oldest
 /// voice of the lowest <see cref="SoundPriority"/> at or below its own; a sound that finds none is
 /// dropped. Music voices are never taken. A voice that gives way, or is stopped, fades out over a few
@@ -121,15 +121,17 @@ public sealed class AudioSystem : IAudioMixer
             int rank = music ? MusicRank : owner != null ? (int)owner.priority : (int)SoundPriority.Normal;
             bool spatial = !music && owner != null && owner.spatial;
             float pan = spatial ? PanOf(owner!, MainCamera()) : 0f;
-            if (oneShot && !loop && !music)
+            if (!loop && !music)
             {
+                // Sounds that end count towards the clip's voices; only one-shots merge, as a source's
+                // own clip must stay its own to stop.
                 int same = 0, giveWay = -1;
                 long giveWaySerial = long.MaxValue;
                 for (int i = 0; i < voices.Length; i++)
                 {
                     ref var v = ref voices[i];
-                    if (!ReferenceEquals(v.clip, clip) || !v.oneShot) continue;
-                    if (v.position < MergeSeconds * clip.sampleRate)
+                    if (!ReferenceEquals(v.clip, clip) || v.loop || v.music) continue;
+                    if (oneShot && v.oneShot && v.position < MergeSeconds * clip.sampleRate)
                     {
                         // Started a moment ago: one louder hit, not a stack of identical ones.
                         float sum = MathF.Sqrt(v.volume * v.volume + volume * volume);

@@ -75,6 +75,24 @@ public class AudioRoomTests
     }
 
     [Fact]
+    public void Sounds_played_as_a_source_clip_count_towards_the_limit_but_loops_do_not()
+    {
+        using var rt = new EngineRuntime(EngineOptions.ForTests());
+        var clip = Steady("coin");
+        var hum = Source("hum");
+        hum.clip = clip;
+        hum.loop = true;
+        hum.Play();
+        var coins = Enumerable.Range(0, 6).Select(i => Source("coin" + i)).ToArray();
+        foreach (var c in coins) { c.clip = clip; c.Play(); }
+        Assert.Equal(1 + AudioSystem.VoicesPerClip, rt.audio.activeVoices);
+        Assert.True(hum.isPlaying);
+        Assert.False(coins[0].isPlaying);
+        Assert.False(coins[1].isPlaying);
+        Assert.True(coins[5].isPlaying);
+    }
+
+    [Fact]
     public void A_full_pool_drops_a_low_sound_rather_than_take_a_high_one()
     {
         using var rt = new EngineRuntime(EngineOptions.ForTests());
