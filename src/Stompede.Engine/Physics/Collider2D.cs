@@ -38,9 +38,10 @@ public abstract class Collider2D : Component
     internal bool attachCacheFresh;
     internal byte listKind;
     internal int listIndex = -1; // place in the physics world's list of its kind
-    // A trigger's box as of the last trigger pass, while its carrier has not moved since (queries use it).
-    internal nkast.Aether.Physics2D.Collision.AABB queryBox;
-    internal bool queryBoxFresh;
+    // A trigger whose boxes in the last trigger pass's buckets still show it as it is (queries find it
+    // there), or one listed among those changed since (see SweepBuckets.TriggerChanged).
+    internal bool bucketed;
+    internal bool listedChanged;
     internal Rigidbody2D? attachCache;
 
     private PhysicsWorld world => gameObject.runtime.physics;

@@ -78,7 +78,7 @@ internal sealed class FixtureBuilder
             if (c.isTrigger) c.host.Enabled = false;
             c.ownsHost = true;
             CreateFixtures(c, 0f);
-            if (c.isTrigger) { Enlist(triggers, c, ColliderList.Trigger); w.queries.TriggersChanged(); }
+            if (c.isTrigger) { Enlist(triggers, c, ColliderList.Trigger); w.queries.TriggersChanged(); w.buckets.TriggerChanged(c); }
             else { Enlist(staticSolids, c, ColliderList.StaticSolid); w.buckets.solidsCurrent = false; }
         }
         else
@@ -148,7 +148,7 @@ internal sealed class FixtureBuilder
         }
         c.fixtures.Clear();
         c.host = null;
-        c.queryBoxFresh = false;
+        c.bucketed = false;
         bool wasSolidOfBody = !c.ownsHost;
         c.ownsHost = false;
         var rb = c.attached;

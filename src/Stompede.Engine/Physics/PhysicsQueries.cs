@@ -10,8 +10,8 @@ namespace Stompede.Engine;
 /// <summary>
 /// Overlap and ray queries, in ascending collider id order. Solid shapes are found through the last
 /// trigger pass's buckets while they are current, else through Aether's broad phase; triggers (kept out
-/// of the broad phase) from the trigger list, ruled out early by their boxes of the last pass and by the
-/// set of layers that any trigger is on.
+/// of the broad phase) through the same pass's trigger buckets, plus the few changed since, one by one.
+/// Queries for layers that no trigger is on skip the triggers altogether.
 /// </summary>
 internal sealed class PhysicsQueries
 {
@@ -20,6 +20,7 @@ internal sealed class PhysicsQueries
 
     // Query state, read by the cached callbacks (no closures per call).
     private readonly QueryReportFixtureDelegate overlapCallback;
+    private readonly QueryReportFixtureDelegate bucketedTriggerCallback;
     private readonly RayCastReportFixtureDelegate rayCallback;
     private readonly CircleShape queryCircle = new(0.5f, 0f);
     private AXf queryXf;
@@ -44,6 +45,7 @@ internal sealed class PhysicsQueries
         this.w = w;
         this.buckets = buckets;
         overlapCallback = OnOverlapFixture;
+        bucketedTriggerCallback = OnBucketedTrigger;
         rayCallback = OnRayFixture;
     }
 
@@ -148,17 +150,19 @@ internal sealed class PhysicsQueries
         else w.world.QueryAABB(overlapCallback, ref box);
     }
 
-    /// <summary>The triggers that the query circle overlaps (they are not in Aether's broad phase).</summary>
+    /// <summary>
+    /// The triggers that the query circle overlaps (they are not in Aether's broad phase): those of the
+    /// last pass from its buckets, near the query only, then those changed since.
+    /// </summary>
     private void OverlapTriggers(ref AABB box)
     {
         if (!hitTriggers || (queryMask & TriggerLayers()) == 0) return;
-        var triggers = w.fixtures.triggers;
-        for (int i = 0; i < triggers.Count; i++)
+        buckets.QueryTriggers(ref box, queryMask, bucketedTriggerCallback);
+        var changed = buckets.changedTriggers;
+        for (int i = 0; i < changed.Count; i++)
         {
-            var c = triggers[i];
-            if (c.host == null || !c.registered || (queryMask & (1 << c.gameObject.layer)) == 0 || Beaten(c)) continue;
-            // Most triggers are nowhere near: their box of this step rules them out without a look at their shapes.
-            if (c.queryBoxFresh && !AABB.TestOverlap(ref c.queryBox, ref box)) continue;
+            var c = changed[i];
+            if (c.bucketed || c.host == null || !c.registered || (queryMask & (1 << c.gameObject.layer)) == 0 || Beaten(c)) continue;
             c.host.GetTransform(out var xf);
             for (int f = 0; f < c.fixtures.Count; f++)
             {
@@ -170,6 +174,17 @@ internal sealed class PhysicsQueries
                 break;
             }
         }
+    }
+
+    /// <summary>A trigger's shape from the buckets, whose box meets the query's (the trigger is on a layer of the mask).</summary>
+    private bool OnBucketedTrigger(Fixture f)
+    {
+        var c = (Collider2D)f.Tag;
+        if (!c.bucketed || c.host == null || !c.registered || Beaten(c)) return true;
+        c.host.GetTransform(out var xf);
+        if (!ShapeBaker.Overlaps(queryCircle, ref queryXf, f.Shape, ref xf)) return true;
+        Report(c);
+        return true;
     }
 
     private bool OnOverlapFixture(Fixture f)
@@ -254,7 +269,7 @@ internal sealed class PhysicsQueries
     /// <summary>The ray against the triggers (they are not in Aether's broad phase).</summary>
     private void RayCastTriggers(AVec2 p1, AVec2 p2)
     {
-        if (!hitTriggers) return;
+        if (!hitTriggers || (queryMask & TriggerLayers()) == 0) return;
         var input = new RayCastInput { Point1 = p1, Point2 = p2, MaxFraction = 1f };
         var triggers = w.fixtures.triggers;
         for (int i = 0; i < triggers.Count; i++)

@@ -169,7 +169,7 @@ public sealed class PhysicsWorld : IDisposable
         for (int i = 0; i < list.Count; i++)
         {
             if (list[i] is not Collider2D c || !c.registered) continue;
-            if (c.isTrigger) queries.TriggersChanged();
+            if (c.isTrigger) { queries.TriggersChanged(); buckets.TriggerChanged(c); }
             else buckets.solidsCurrent = false;
             for (int f = 0; f < c.fixtures.Count; f++) fixtures.ApplyFilter(c, c.fixtures[f]);
         }

@@ -152,8 +152,8 @@ internal sealed class PoseSync
     /// <summary>Moves the carrier of a trigger or static collider to its transform (rebuilt instead when its scale or shape pose changed).</summary>
     private void MoveCarrier(Collider2D c, bool findContacts)
     {
-        c.queryBoxFresh = false;
-        if (!c.isTrigger) w.buckets.solidsCurrent = false;
+        if (c.isTrigger) w.buckets.TriggerChanged(c);
+        else w.buckets.solidsCurrent = false;
         var t = c.transform;
         var wm = ShapeBaker.WorldOf(t);
         var pos = new AVec2(wm.tx, wm.ty);
@@ -221,7 +221,7 @@ internal sealed class PoseSync
                 var p = b.Position;
                 c.host.SetTransformIgnoreContacts(ref p, b.Rotation);
                 c.syncedStamp = clock;
-                c.queryBoxFresh = false;
+                c.bucketed = false; // the trigger pass comes next and puts it back
             }
             else MoveCarrier(c, false);
         }

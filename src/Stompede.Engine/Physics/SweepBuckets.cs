@@ -7,8 +7,11 @@ namespace Stompede.Engine;
 /// <summary>
 /// The boxes of one trigger pass, each with its shape, in buckets by kind and layer (triggers by layer,
 /// then solids by layer), each bucket sorted by its boxes' left edges. The trigger pass sweeps them;
-/// until the next pass the solid buckets also answer queries, as long as nothing solid has been added,
-/// removed or moved since (<see cref="solidsCurrent"/>).
+/// until the next pass they also answer queries, so a query visits only the boxes near it on the
+/// layers it asks for. The solid buckets serve as long as nothing solid has been added, removed or
+/// moved since (<see cref="solidsCurrent"/>); the trigger buckets serve for every trigger still as it
+/// was (<see cref="Collider2D.bucketed"/>), and the few built, moved or put on another layer since are
+/// listed apart (<see cref="changedTriggers"/>).
 /// </summary>
 internal sealed class SweepBuckets
 {
@@ -26,12 +29,17 @@ internal sealed class SweepBuckets
     /// <summary>Where each bucket starts in <see cref="order"/>; bucket k ends where k + 1 starts.</summary>
     public readonly int[] start = new int[BucketCount + 1];
     private readonly int[] fill = new int[BucketCount];
-    // The widest solid box of each layer: a query looks back that far from its left edge.
-    private readonly float[] solidWidest = new float[32];
+    // The widest box of each bucket: a query looks back that far from its left edge.
+    private readonly float[] widest = new float[BucketCount];
     private int count, countKept;
+    private bool sorted;
+    private readonly List<Collider2D> changed = new();
 
     /// <summary>Whether the solid buckets still show every solid shape where it is.</summary>
     public bool solidsCurrent;
+
+    /// <summary>The triggers that are not in the buckets as they are now (each once); the queries look at them one by one.</summary>
+    public List<Collider2D> changedTriggers => changed;
 
     public int boxCount => count;
 
@@ -39,6 +47,18 @@ internal sealed class SweepBuckets
     {
         count = 0;
         solidsCurrent = false;
+        sorted = false;
+        for (int i = 0; i < changed.Count; i++) changed[i].listedChanged = false;
+        changed.Clear();
+    }
+
+    /// <summary>A trigger was built, moved or put on another layer since the last pass: queries find it by itself until the next.</summary>
+    public void TriggerChanged(Collider2D c)
+    {
+        c.bucketed = false;
+        if (c.listedChanged) return;
+        c.listedChanged = true;
+        changed.Add(c);
     }
 
     public void Add(Fixture fixture, ref AXf xf, int layer, bool trigger)
@@ -58,15 +78,6 @@ internal sealed class SweepBuckets
         layers[n] = layer;
         isTrigger[n] = trigger;
         count = n + 1;
-    }
-
-    /// <summary>The box around boxes from..count-1 (one trigger's shapes), kept on the trigger for the queries until its carrier moves.</summary>
-    public void KeepBox(Collider2D c, int from)
-    {
-        var box = boxes[from];
-        for (int i = from + 1; i < count; i++) box.Combine(ref boxes[i]);
-        c.queryBox = box;
-        c.queryBoxFresh = true;
     }
 
     private int Bucket(int box) => (isTrigger[box] ? 0 : FirstSolidBucket) + layers[box];
@@ -90,17 +101,18 @@ internal sealed class SweepBuckets
             int len = start[k + 1] - start[k];
             if (len > 1) Array.Sort(keys, order, start[k], len);
         }
-        for (int layer = 0; layer < 32; layer++)
+        for (int k = 0; k < BucketCount; k++)
         {
-            float widest = 0f;
-            for (int j = start[FirstSolidBucket + layer]; j < start[FirstSolidBucket + 1 + layer]; j++)
+            float wide = 0f;
+            for (int j = start[k]; j < start[k + 1]; j++)
             {
                 ref var b = ref boxes[order[j]];
-                widest = MathF.Max(widest, b.UpperBound.X - b.LowerBound.X);
+                wide = MathF.Max(wide, b.UpperBound.X - b.LowerBound.X);
             }
-            solidWidest[layer] = widest;
+            widest[k] = wide;
         }
         solidsCurrent = true;
+        sorted = true;
     }
 
     /// <summary>The pass is over: its shapes stay for the queries until the next one; only the tail of a longer list is let go.</summary>
@@ -117,12 +129,24 @@ internal sealed class SweepBuckets
     /// <see cref="solidsCurrent"/>). Only the layers of the mask are searched, so a sensor at a crowd's
     /// feet does not visit every body of the crowd.
     /// </summary>
-    public void QuerySolids(ref AABB box, int mask, QueryReportFixtureDelegate visit)
+    public void QuerySolids(ref AABB box, int mask, QueryReportFixtureDelegate visit) => Query(FirstSolidBucket, ref box, mask, visit);
+
+    /// <summary>
+    /// Hands visit every trigger shape of the last pass on the mask's layers whose box meets the given box.
+    /// Shapes of triggers changed since are among them; the visitor passes over those that are not <see cref="Collider2D.bucketed"/>.
+    /// </summary>
+    public void QueryTriggers(ref AABB box, int mask, QueryReportFixtureDelegate visit)
+    {
+        if (sorted) Query(0, ref box, mask, visit);
+    }
+
+    private void Query(int firstBucket, ref AABB box, int mask, QueryReportFixtureDelegate visit)
     {
         for (int layer = 0; layer < 32; layer++)
         {
             if ((mask & (1 << layer)) == 0) continue;
-            int first = start[FirstSolidBucket + layer], end = start[FirstSolidBucket + 1 + layer];
+            int k = firstBucket + layer;
+            int first = start[k], end = start[k + 1];
             if (first == end) continue;
             // past the last box that starts left of the query's right edge
             int lo = first, hi = end;
@@ -131,7 +155,7 @@ internal sealed class SweepBuckets
                 int mid = (lo + hi) >> 1;
                 if (keys[mid] <= box.UpperBound.X) lo = mid + 1; else hi = mid;
             }
-            float reach = box.LowerBound.X - solidWidest[layer];
+            float reach = box.LowerBound.X - widest[k];
             for (int j = lo - 1; j >= first && keys[j] >= reach; j--)
             {
                 int i = order[j];

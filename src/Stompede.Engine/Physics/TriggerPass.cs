@@ -37,7 +37,7 @@ internal sealed class TriggerPass
             host.GetTransform(out xf);
             int from = buckets.boxCount;
             for (int f = 0; f < c.fixtures.Count; f++) buckets.Add(c.fixtures[f], ref xf, layer, true);
-            if (buckets.boxCount > from) buckets.KeepBox(c, from);
+            if (buckets.boxCount > from) c.bucketed = true;
         }
         if (buckets.boxCount == 0)
         {

@@ -22,7 +22,12 @@ internal static class AreaScan
     }
 
     /// <summary>For scans that only read the results (nothing they do can start another scan). Valid until the next one.</summary>
-    public static List<Collider2D> OverlapShared(Vector3 centre, float radius) => Overlap(centre, radius, shared ??= new List<Collider2D>(64));
+    public static List<Collider2D> OverlapShared(Vector3 centre, float radius, int layerMask = AllLayers)
+    {
+        var into = shared ??= new List<Collider2D>(64);
+        Physics2D.OverlapCircleNonAlloc(new Vector2(centre.X, centre.Y), radius, into, layerMask);
+        return into;
+    }
 
     /// <summary>
     /// The unit a blast reaches through this collider: the one on its object or nearest ancestor. Colliders

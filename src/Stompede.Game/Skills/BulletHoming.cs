@@ -57,10 +57,13 @@ public class BulletHoming : Bullet
         var here = new Vector2(pos.X, pos.Y);
         if (retargetReset) damage.Reset();
         // A projectile that has lost its target searches every frame; with no eligible unit anywhere
-        // near, the wide query would find nothing to choose, so it is not run at all.
-        if (AnyEligibleNear(here))
+        // near, the wide query would find nothing to choose, so it is not run at all. Otherwise it asks
+        // only for the layers that eligible units near have colliders on: a shot in a crowd of its own
+        // side and of flying shots then sees only its foes.
+        int layers = EligibleLayersNear(here);
+        if (layers != 0)
         {
-            var hits = AreaScan.OverlapShared(pos, trackingRadius);
+            var hits = AreaScan.OverlapShared(pos, trackingRadius, layers);
             float best = float.PositiveInfinity;
             for (int i = 0; i < hits.Count; i++)
             {
@@ -94,16 +97,18 @@ public class BulletHoming : Bullet
     [ThreadStatic] private static List<Collider2D>? bodyColliders;
 
     /// <summary>
-    /// Whether some eligible unit on a rigid body has a collider whose box reaches the search circle: a
-    /// unit can only be chosen through such a collider, so when there is none the search may skip its query.
+    /// The layers of the colliders of eligible units on rigid bodies whose boxes reach the search circle
+    /// (0 when there are none): a unit can only be chosen through such a collider, so the search's query
+    /// needs no other layer, and none at all when there is no such collider.
     /// </summary>
-    private bool AnyEligibleNear(Vector2 here)
+    private int EligibleLayersNear(Vector2 here)
     {
-        var units = UnitIndex.Current;
+        var units = UnitIndex.NotOf(affinity);
         var list = bodyColliders ??= new List<Collider2D>(16);
         // The query's exact shape tests count a shape's skin, which its box holds; the margin is for rounding.
         float reach = trackingRadius + 0.05f;
         float reach2 = reach * reach;
+        int layers = 0;
         for (int u = 0; u < units.Count; u++)
         {
             var unit = units[u];
@@ -119,10 +124,10 @@ public class BulletHoming : Bullet
                 var b = c.bounds;
                 float dx = MathF.Max(MathF.Max(b.min.X - here.X, here.X - b.max.X), 0f);
                 float dy = MathF.Max(MathF.Max(b.min.Y - here.Y, here.Y - b.max.Y), 0f);
-                if (dx * dx + dy * dy <= reach2) { list.Clear(); return true; }
+                if (dx * dx + dy * dy <= reach2) layers |= 1 << c.gameObject.layer;
             }
         }
         list.Clear();
-        return false;
+        return layers;
     }
 }

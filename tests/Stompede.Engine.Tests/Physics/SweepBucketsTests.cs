@@ -5,10 +5,11 @@ using Xunit;
 namespace Stompede.Engine.Tests.Physics;
 
 /// <summary>
-/// Between steps, circle queries over solid shapes are answered from the last trigger pass's buckets by
-/// layer while nothing solid has changed, else by the broad phase. Both must give the true answer: here a
-/// crowd of bodies and walls is queried after a step, then again after each kind of change made between
-/// steps, against overlaps worked out by hand.
+/// Between steps, circle queries are answered from the last trigger pass's buckets by layer: solid shapes
+/// while nothing solid has changed (else by the broad phase), triggers always, with those changed since
+/// looked at one by one. Every way must give the true answer: here a crowd of bodies and walls, solid or
+/// triggers, is queried after a step, then again after each kind of change made between steps, against
+/// overlaps worked out by hand.
 /// </summary>
 [Collection(Stompede.Engine.Tests.AllocationCollection.Name)]
 public class SweepBucketsTests
@@ -42,8 +43,10 @@ public class SweepBucketsTests
         return results.ConvertAll(c => c.gameObject.name);
     }
 
-    [Fact]
-    public void QueriesBetweenStepsSeeEverySolidChangeMadeSinceTheStep()
+    [Theory]
+    [InlineData(false)] // solids: bodies and walls
+    [InlineData(true)]  // triggers: on bodies and on their own
+    public void QueriesBetweenStepsSeeEveryChangeMadeSinceTheStep(bool triggers)
     {
         using var rt = new EngineRuntime(EngineOptions.ForTests());
         var items = new List<Item>();
@@ -57,12 +60,12 @@ public class SweepBucketsTests
             if (!cells.Add((cx, cy))) continue;
             var at = new Vector2(cx * 1.5f, cy * 1.5f);
             bool wall = i % 4 == 0;
-            var go = Scene.Box(wall ? $"wall{i}" : $"body{i}", at.X, at.Y, 1f, 1f, wall ? null : RigidbodyType2D.Dynamic);
+            var go = Scene.Box(wall ? $"wall{i}" : $"body{i}", at.X, at.Y, 1f, 1f, wall ? null : RigidbodyType2D.Dynamic, trigger: triggers);
             if (!wall) go.Body().gravityScale = 0f;
             go.layer = 1 + random.Next(3);
             items.Add(new Item { go = go, centre = at, half = 0.5f });
         }
-        Scene.Box("shot", 3f, 1.5f, 0.4f, 0.4f, RigidbodyType2D.Dynamic, trigger: true); // some trigger, so the pass runs
+        if (!triggers) Scene.Box("shot", 3f, 1.5f, 0.4f, 0.4f, RigidbodyType2D.Dynamic, trigger: true).layer = 5; // some trigger, so the pass runs
         rt.Steps(2);
 
         void Check(string when, Item? changed = null)
@@ -89,13 +92,27 @@ public class SweepBucketsTests
         // Each change comes right after a step, when the buckets are fresh.
         var moved = items.First(i => i.go.GetComponent<Rigidbody2D>() != null);
         moved.centre = new Vector2(moved.centre.X, 9f); // a row of its own
-        moved.go.GetComponent<Rigidbody2D>()!.position = moved.centre;
+        if (triggers)
+        {
+            // a trigger's carrier moves at the next step, or at once when asked to
+            moved.go.transform.position = new Vector3(moved.centre.X, moved.centre.Y, 0f);
+            Physics2D.SyncTransforms();
+        }
+        else moved.go.GetComponent<Rigidbody2D>()!.position = moved.centre;
         Check("after a body was moved", moved);
+        rt.Steps(1);
+        var pushed = items.First(i => i.go.name.StartsWith("wall"));
+        pushed.centre = new Vector2(pushed.centre.X, 10.5f);
+        pushed.go.transform.position = new Vector3(pushed.centre.X, pushed.centre.Y, 0f);
+        Physics2D.SyncTransforms();
+        Check("after a wall was moved", pushed);
         rt.Steps(1);
         int free = 0;
         while (cells.Contains((free, 5))) free++;
         var added = new GameObject("late", null, new Vector3(free * 1.5f, 7.5f, 0f)) { layer = 2 };
-        added.AddComponent<BoxCollider2D>().size = Vector2.One;
+        var addedBox = added.AddComponent<BoxCollider2D>();
+        addedBox.size = Vector2.One;
+        addedBox.isTrigger = triggers;
         items.Add(new Item { go = added, centre = new Vector2(free * 1.5f, 7.5f), half = 0.5f });
         Check("after a wall was added", items[^1]);
         rt.Steps(1);
@@ -104,7 +121,7 @@ public class SweepBucketsTests
         items.Remove(gone);
         Check("after a collider was switched off", gone);
         rt.Steps(1);
-        var relayered = items.First(i => i.go.name.StartsWith("wall"));
+        var relayered = items.First(i => i.go.name.StartsWith("wall") && i != pushed);
         relayered.go.layer = relayered.go.layer == 1 ? 2 : 1;
         Check("after a wall changed layer", relayered);
         rt.Steps(1);

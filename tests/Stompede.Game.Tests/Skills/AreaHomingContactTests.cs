@@ -122,6 +122,22 @@ public class AreaHomingContactTests
     }
 
     [Fact]
+    public void Homing_finds_a_foe_through_any_of_its_colliders_past_a_crowd_of_its_own_side()
+    {
+        using var rt = new EngineRuntime(EngineOptions.ForTests());
+        for (int i = 0; i < 12; i++) CombatRig.Unit("ally" + i, Affinity.Enemy, 0.5f + i * 0.7f, 1.5f);
+        // Its body lies beyond the search circle; only a wide part on another layer reaches into it.
+        var tail = CombatRig.Unit("tail", Affinity.Player, -11f);
+        var part = new GameObject("tailPart", tail.transform, new Vector3(2f, 0f, 0f)) { layer = 9 }; // at x -9
+        var box = part.AddComponent<BoxCollider2D>();
+        box.size = new Vector2(3f, 1f);
+        box.isTrigger = true;
+        CombatRig.Unit("out of reach", Affinity.Player, 10.8f);
+        var m = Missile(rt, 0f, _ => { });
+        Assert.Same(tail, m.target);
+    }
+
+    [Fact]
     public void Homing_without_a_target_flies_on_its_impulse_then_searches_after_its_delay()
     {
         using var rt = new EngineRuntime(EngineOptions.ForTests());
