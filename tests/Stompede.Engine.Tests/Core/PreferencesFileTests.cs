@@ -205,6 +205,25 @@ public class PreferencesFileTests : IDisposable
     }
 
     [Fact]
+    public void AReadOnlyDataFolderKeepsNothingButStillReadsTheSave()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        File.WriteAllText(Prefs, "stompede-prefs 1\ni\tcredits\t31\n");
+        File.SetUnixFileMode(dir, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+        try
+        {
+            try { File.WriteAllText(Path.Combine(dir, "x"), ""); return; } // the super-user writes anyway
+            catch (UnauthorizedAccessException) { }
+            var store = Open();
+            Assert.Equal(31, store.GetInt("credits"));
+            Assert.NotNull(store.notKeptReason);
+            Assert.False(store.Save());
+            Assert.Equal((1, 0), (log.warningCount, log.errorCount));
+        }
+        finally { File.SetUnixFileMode(dir, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute); }
+    }
+
+    [Fact]
     public void APlantedTemporaryLinkIsReplacedNotFollowed()
     {
         string target = Path.Combine(dir, "precious.txt");

@@ -27,5 +27,7 @@ public sealed class AdContent
         c.That(network.interstitialFailureRate is >= 0f and <= 1f, "network.interstitialFailureRate", "must be between 0 and 1");
         c.That(network.rewardedFailureRate is >= 0f and <= 1f, "network.rewardedFailureRate", "must be between 0 and 1");
         c.That(network.rewardedDuration >= 0f, "network.rewardedDuration", "cannot be negative");
+        c.That(network.interstitialCloseTime >= 0f && network.rewardedCloseTime >= 0f, "network", "close times cannot be negative");
+        c.That(network.houseAdCount >= 1, "network.houseAdCount", "needs at least one house advert");
     }
 }

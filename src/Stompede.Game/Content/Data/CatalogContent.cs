@@ -35,6 +35,7 @@ public sealed class CatalogContent
                 string sat = $"{at}.stats[{k}]";
                 c.Defined(s.stat, sat + ".stat");
                 c.That(s.maxLevel >= 0, sat + ".maxLevel", "cannot be negative");
+                c.That(s.level >= 0 && s.level <= s.maxLevel, sat + ".level", $"is {s.level}; use 0 up to maxLevel {s.maxLevel}");
                 if (s.stat == UpgradeStat.Special) c.NotEmpty(s.specialName, sat + ".specialName");
                 c.That(float.IsFinite(s.baseAmount) && float.IsFinite(s.upgradeAmount), sat, "amounts must be finite numbers");
             }
