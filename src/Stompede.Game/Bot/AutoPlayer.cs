@@ -72,6 +72,7 @@ public sealed class AutoPlayer : IInputSource
     private readonly BotKey biteKey = new(PlayerAction.Bite);
     private readonly BotKey spikeKey = new(PlayerAction.Spikes);
     private readonly List<Collider2D> bodyColliders = new(8);
+    private readonly ShopBot shop = new();
 
     private GameObject? player;
     private Rigidbody2D? body;
@@ -98,6 +99,8 @@ public sealed class AutoPlayer : IInputSource
     public void Poll(InputState state, EngineRuntime runtime)
     {
         inner?.Poll(state, runtime);
+        // At the shop the bot shops, then starts the run.
+        if (shop.Poll(state, runtime)) return;
         float now = (float)runtime.time;
         if (!FindPlayer(runtime) || runtime.timeScale <= 0f || (unit != null && unit.isDead) || !body!.isSimulating)
         {
