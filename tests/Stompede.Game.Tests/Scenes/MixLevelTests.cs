@@ -57,6 +57,47 @@ public class MixLevelTests
         Assert.True(quiet > -30f, $"the music carries the quiet windows ({quiet:0.0} dBFS)");
     }
 
+    [Fact]
+    public void The_game_scene_starts_its_music_without_rendering_it_on_the_mixing_thread()
+    {
+        using var rt = new EngineRuntime(EngineOptions.ForTests(seed: 3));
+        GameScenes.RegisterAll(rt);
+        GameServices.EnsureCreated();
+        var campaign = CampaignSentinel.instance!;
+        campaign.SetArea(Area.City);
+        campaign.SetCampaignStage(0);
+        // A fresh copy of the area's loop, not yet made, that notes the thread it is made on.
+        int madeOn = -1;
+        string name = MusicBank.Name(2, battle: true);
+        var loop = new AudioClip(name, () =>
+        {
+            madeOn = Environment.CurrentManagedThreadId;
+            return MusicBank.Compose(name)!.RenderStereo(0.75f);
+        }, AudioClip.DefaultSampleRate, channels: 2);
+        SetBattleMusic(campaign, Area.City, loop);
+        rt.audio.sfxVolume = 0f; // only the music is listened to
+        rt.scenes.LoadNow(EndlessScene.Name);
+        var recorder = new MixRecorder(rt.audio, 20f);
+        int frames = 0;
+        // The mixer is pulled on this thread, as the desktop pulls it on the frame loop's.
+        while (!loop.isMade && frames < 1200)
+        {
+            rt.Frame(HeadlessHost.FrameSeconds);
+            recorder.AfterFrame(HeadlessHost.FrameSeconds);
+            frames++;
+            if (!loop.isMade) Thread.Sleep(1);
+        }
+        Assert.True(loop.isMade, "the loop was made in the background");
+        Assert.NotEqual(Environment.CurrentManagedThreadId, madeOn);
+        for (int i = 0; i < 90; i++)
+        {
+            rt.Frame(HeadlessHost.FrameSeconds);
+            recorder.AfterFrame(HeadlessHost.FrameSeconds);
+        }
+        var last = recorder.samples[^(recorder.sampleRate / 2 * 2)..];
+        Assert.True(MixMeter.Db(Math.Sqrt(last.ToArray().Average(x => x * x))) > -40f, "the music came in once its loop was ready");
+    }
+
     private static void SetBattleMusic(CampaignSentinel campaign, Area area, AudioClip loop)
     {
         switch (area)
