@@ -136,7 +136,8 @@ namespace Stompede
                 if (options.bot) rt.inputSource = new AutoPlayer(engineOptions.seed);
                 beforeScene?.Invoke();
                 rt.scenes.LoadNow(scene);
-                if (beforeScene != null) SaveNoticeBuilder.ShowIfNeeded();
+                // The main menu says so itself; any other first scene gets a banner.
+                if (beforeScene != null && scene != EntranceScene.Name) SaveNoticeBuilder.ShowIfNeeded();
                 StartupTrace.Mark("scene built");
                 return rt;
             }

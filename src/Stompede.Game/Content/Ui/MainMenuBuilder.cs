@@ -38,6 +38,7 @@ public static class MainMenuBuilder
         p.screens.baseScreen = baseScreen.gameObject.AddComponent<MenuScreen>();
 
         UiKit.Title("Title", baseScreen, GameTitle, 168f, UiKit.TopLeft, new Vector2(110, -120), new Vector2(900, 200));
+        SaveNoticeBuilder.AddToMenu(baseScreen);
         var column = UiKit.Node("Buttons", baseScreen, UiKit.TopRight, new Vector2(-110, -210), new Vector2(500, 620), UiKit.TopRight);
         // The column closes up round a button left out (no tutorial in this build).
         column.gameObject.AddComponent<ColumnLayout>().spacing = 34f;
