@@ -133,7 +133,7 @@ namespace Stompede
                 MusicBank.PrepareAllInBackground((int)(CampaignSentinel.instance?.currentArea ?? Area.Swamp));
                 StartupTrace.Mark("content");
                 // The autoplayer plays through the keys, seeded like the rest of the game.
-                if (options.bot) rt.inputSource = new AutoPlayer(engineOptions.seed);
+                if (options.bot) rt.inputSource = new AutoPlayer(engineOptions.seed) { playsMenus = scene == EntranceScene.Name };
                 beforeScene?.Invoke();
                 rt.scenes.LoadNow(scene);
                 // The main menu says so itself; any other first scene gets a banner.

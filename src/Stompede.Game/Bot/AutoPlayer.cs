@@ -73,6 +73,11 @@ public sealed class AutoPlayer : IInputSource
     private readonly BotKey spikeKey = new(PlayerAction.Spikes);
     private readonly List<Collider2D> bodyColliders = new(8);
     private readonly ShopBot shop = new();
+    private readonly MenuPilot menus = new();
+
+    /// <summary>Also play the menus and the end-of-run panels (a whole game from the main menu), not just runs.</summary>
+    public bool playsMenus;
+    internal MenuPilot menuPilot => menus;
 
     private GameObject? player;
     private Rigidbody2D? body;
@@ -101,6 +106,8 @@ public sealed class AutoPlayer : IInputSource
         inner?.Poll(state, runtime);
         // At the shop the bot shops, then starts the run.
         if (shop.Poll(state, runtime)) return;
+        // In the menus the bot clicks its way to the next run.
+        if (playsMenus && menus.Poll(state, runtime)) { ReleaseAll(state); return; }
         float now = (float)runtime.time;
         if (!FindPlayer(runtime) || runtime.timeScale <= 0f || (unit != null && unit.isDead) || !body!.isSimulating)
         {

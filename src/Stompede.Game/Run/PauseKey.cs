@@ -1,5 +1,6 @@
 using Stompede.Engine;
 using Stompede.Game.Settings;
+using Stompede.Game.UI;
 
 namespace Stompede.Game.Run;
 
@@ -12,11 +13,14 @@ public sealed class PauseKey : Component
 {
     public GamePauseServant? pause;
     public GameOverServant? endScreens;
+    /// <summary>The settings over the pause panel: while one is open, Escape closes it instead.</summary>
+    public MenuScreens? screens;
 
     public override void Update()
     {
         if (pause == null) return;
         if (!ControlBindings.current.Pressed(PlayerAction.Pause)) return;
+        if (screens != null && (screens.depth > 0 || screens.lastBackFrame == EngineRuntime.Current.frameCount)) return;
         if (endScreens != null && endScreens.screensShown) return;
         if (pause.isPaused) pause.UnPause();
         else pause.Pause();

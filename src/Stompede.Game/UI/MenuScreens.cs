@@ -18,10 +18,14 @@ public sealed class MenuScreens : Component
     /// <summary>Frame on which the holder last let go: the same press must not also go back.</summary>
     public long heldUntilFrame = -1;
 
+    private bool hadNoFocus = true;
+
     private readonly List<GameObject> stack = new(4);
     private readonly List<Button?> openedFrom = new(4);
 
     public int depth => stack.Count;
+    /// <summary>Frame of the last Back: the same Escape must not also reach the pause key.</summary>
+    public long lastBackFrame { get; private set; } = -1;
     public GameObject? top => stack.Count > 0 ? stack[^1] : null;
 
     public bool IsOpen(GameObject? screen) => screen != null && stack.Contains(screen);
@@ -52,6 +56,7 @@ public sealed class MenuScreens : Component
         var from = openedFrom[^1];
         stack.RemoveAt(stack.Count - 1);
         openedFrom.RemoveAt(openedFrom.Count - 1);
+        lastBackFrame = EngineRuntime.Current.frameCount;
         bool keyboard = RenderRegistry.Of(EngineRuntime.Current).events.focused != null;
         if (IsAlive(screen)) screen.SetActive(false);
         if (keyboard)
@@ -82,6 +87,22 @@ public sealed class MenuScreens : Component
         if (events.focused == null && (Input.GetKeyDown(Key.Enter) || Input.GetButtonDown(GamepadButton.A)))
             FocusDefault(top);
     }
+
+    /// <summary>
+    /// The first arrow or Tab press takes the focus to the top screen's default button, not to whatever
+    /// button comes first on the screen (the links at the top, say).
+    /// </summary>
+    public override void LateUpdate()
+    {
+        var events = RenderRegistry.Of(EngineRuntime.Current).events;
+        if (hadNoFocus && events.focused != null && NavigationPressed()) FocusDefault(top);
+        hadNoFocus = events.focused == null;
+    }
+
+    private static bool NavigationPressed() =>
+        Input.GetKeyDown(Key.Up) || Input.GetKeyDown(Key.Down) || Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.Right) ||
+        Input.GetKeyDown(Key.Tab) || Input.GetButtonDown(GamepadButton.DPadUp) || Input.GetButtonDown(GamepadButton.DPadDown) ||
+        Input.GetButtonDown(GamepadButton.DPadLeft) || Input.GetButtonDown(GamepadButton.DPadRight);
 
     private void FocusDefault(GameObject? screen)
     {

@@ -8,6 +8,9 @@ public static class GameScenes
     public static void RegisterAll(EngineRuntime rt)
     {
         GameSetup.Prepare(rt);
+        // The player's settings and keys apply from the first frame on.
+        _ = Settings.GameSettings.current;
+        _ = Settings.ControlBindings.current;
         EndlessScene.Register(rt);
         UpgradesScene.Register(rt);
         EntranceScene.Register(rt);

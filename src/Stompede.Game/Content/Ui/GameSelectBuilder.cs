@@ -55,7 +55,8 @@ public static class GameSelectBuilder
             p.bars[a] = ProgressBar(card, p.selector, a);
             if (a > 0)
             {
-                var blocker = Blocker(card, BlockerTexts[a], size);
+                // Over the card, not inside it: a click on it must not reach the card's button.
+                var blocker = Blocker(panel, BlockerTexts[a], size, new Vector2((a - 1) * 480, 10));
                 if (a == 1) p.selector.mountainBlocker = blocker;
                 else p.selector.cityBlocker = blocker;
             }
@@ -76,9 +77,9 @@ public static class GameSelectBuilder
     }
 
     /// <summary>A dark cover over a locked card with a lock and what unlocks it; it takes the pointer, so the card cannot be pressed.</summary>
-    private static GameObject Blocker(UiParent card, string text, Vector2 size)
+    private static GameObject Blocker(UiParent panel, string text, Vector2 size, Vector2 at)
     {
-        var node = UiKit.Fill("Blocker", card);
+        var node = UiKit.Node("Blocker", panel, UiKit.Centre, at, size);
         UiKit.AddImage(node, UiKit.SlicedSkin("ui_card", 40f), new Color(0.1f, 0.08f, 0.16f, 0.9f), raycast: true);
         UiKit.Picture("Lock", node, "ui_lock", UiKit.Centre, new Vector2(0, 70), new Vector2(150, 150));
         var label = UiKit.HudLabel("Unlock", node, text, 34f, UiKit.Centre, new Vector2(0, -100), new Vector2(size.X - 60, 130));

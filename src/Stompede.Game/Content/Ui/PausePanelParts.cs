@@ -12,4 +12,6 @@ public sealed class PausePanelParts
     public GameObject panel = null!;
     public MissionDisplayer missions = null!;
     public Button resumeButton = null!, endRunButton = null!, restartButton = null!, menuButton = null!;
+    /// <summary>Opens the settings over the pause panel; null when the panel was built without them.</summary>
+    public Button? settingsButton;
 }

@@ -1,11 +1,12 @@
 using Stompede.Engine;
 using Stompede.Game.Run;
+using Stompede.Game.UI;
 
 namespace Stompede.Game.Content.Ui;
 
 /// <summary>
 /// The whole interface of the game scene in one call: the HUD on its canvas, and above it the pause panel
-/// and the end-of-run screens, wired to each other and to the run director (its GOMan is set here).
+/// with its settings screen and the end-of-run screens, wired to each other and to the run director (its GOMan is set here).
 /// </summary>
 public static class RunUiBuilder
 {
@@ -19,8 +20,13 @@ public static class RunUiBuilder
         parts.hud = HudBuilder.Build(parts.hudCanvas.transform);
         parts.screensCanvas = UiKit.MakeCanvas("ScreensCanvas", ScreensOrder);
         parts.endOfRun = EndOfRunBuilder.Build(parts.screensCanvas.transform, master);
-        parts.pause = PausePanelBuilder.Build(parts.screensCanvas.transform, master);
+        var screens = parts.screensCanvas.AddComponent<MenuScreens>();
+        parts.pause = PausePanelBuilder.Build(parts.screensCanvas.transform, master, screens: screens);
         parts.pause.key.endScreens = parts.endOfRun.servant;
+        // The settings open over the pause panel; Escape and Back close them and leave the game paused.
+        parts.settings = SettingsScreenBuilder.Build(parts.screensCanvas.transform, screens);
+        parts.pause.settingsButton!.onClick.AddBinding(screens, nameof(MenuScreens.Open), parts.settings.screen.root);
+        FocusRingBuilder.Build(parts.screensCanvas.transform);
         parts.hud.pauseButton.onClick.AddBinding(parts.pause.servant, nameof(GamePauseServant.Pause));
         return parts;
     }

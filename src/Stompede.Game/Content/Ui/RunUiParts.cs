@@ -10,4 +10,5 @@ public sealed class RunUiParts
     public HudParts hud = null!;
     public PausePanelParts pause = null!;
     public EndOfRunParts endOfRun = null!;
+    public SettingsScreenBuilder.Parts settings = null!;
 }
