@@ -39,7 +39,8 @@ public sealed class PictureCache
         try
         {
             string path = PathOf(name);
-            if (!File.Exists(path)) return null;
+            // Only a regular file: a pipe or a device planted in the cache must not stall or flood the start.
+            if (FileProbe.KindOf(path) != FileKind.Regular) return null;
             var bytes = File.ReadAllBytes(path);
             if (bytes.Length < HeaderBytes || !bytes.AsSpan(0, 4).SequenceEqual(Magic)) return null;
             int w = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(4)), h = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(8));
@@ -60,7 +61,7 @@ public sealed class PictureCache
             BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(4), px.width);
             BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(8), px.height);
             px.rgba.CopyTo(bytes, HeaderBytes);
-            File.WriteAllBytes(temp, bytes);
+            using (var fs = SafeFile.CreateNew(temp)) fs.Write(bytes);
             File.Move(temp, path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
