@@ -17,8 +17,9 @@ namespace Stompede.Bench;
 /// samples at full scale, the mixer's cost and the frame times.
 /// `dotnet run -c Release --project bench/Stompede.Bench -- mix [seconds] [area|all] [seed] [--out DIR] [--cold]`
 /// By default the area's music loops are made before the run starts, as the start-up warm-up has them
-/// ready by the time a player reaches a run; with --cold the run starts at once and the music comes in
-/// when its loop is ready, without holding a frame. --only music (or --only sfx) mutes the other bus.
+/// ready by the time a player reaches a run; with --cold there is no warm-up and the run starts at once:
+/// the scene asks for its loop, which renders in the background and comes in when it is ready, without
+/// holding a frame. --only music (or --only sfx) mutes the other bus.
 /// </summary>
 public static class MixMeasurement
 {
@@ -59,7 +60,7 @@ public static class MixMeasurement
         CampaignSentinel.instance!.SetArea(area);
         CampaignSentinel.instance.SetCampaignStage(0);
         var warm = Stopwatch.StartNew();
-        MusicBank.PrepareAllInBackground((int)area);
+        if (!cold) MusicBank.PrepareAllInBackground((int)area);
         var loop = MusicBank.Get((int)area, battle: true);
         if (!cold) _ = loop.samples;
         double warmMs = warm.Elapsed.TotalMilliseconds;
@@ -95,13 +96,14 @@ public static class MixMeasurement
         var windows = MixMeter.WindowLoudness(mix, recorder.sampleRate, 0.4f);
         float peak = MixMeter.Peak(mix);
         int clipped = MixMeter.Clipped(mix);
+        var later = frameMs.Skip(1).ToArray();
         double mixPerBuffer = recorder.mixTime.Elapsed.TotalMilliseconds / Math.Max(1, recorder.buffersMixed);
         Console.WriteLine(string.Create(inv, $"mix {area}: {recorder.frames / (double)recorder.sampleRate:0.0} s written to {path} (seed {seed}{(cold ? ", cold start" : $", loop made first in {warmMs:0} ms")})"));
         Console.WriteLine("  loudness per second (dBFS): " + string.Join(" ", perSecond.Select(v => v.ToString("0.0", inv))));
         Console.WriteLine(string.Create(inv,
             $"  0.4 s windows: median {MixMeter.Percentile(windows, 0.5f):0.0} dBFS, 10% {MixMeter.Percentile(windows, 0.1f):0.0}, 90% {MixMeter.Percentile(windows, 0.9f):0.0}, loudest {windows.Max():0.0}; peak {MixMeter.Db(peak):0.00} dBFS ({peak:0.000}); samples at full scale {clipped} of {mix.Length}; limiter working at {limited * 100.0 / frames:0}% of frames, deepest {MixMeter.Db(deepest):0.0} dB"));
         Console.WriteLine(string.Create(inv,
-            $"  mixer {mixPerBuffer:0.000} ms per {MixRecorder.FramesPerBuffer} frames over {recorder.buffersMixed} buffers, at most {worstMixInFrame:0.00} ms in a frame; frames: p50 {Percentile(frameMs, 0.5):0.00} ms, p99 {Percentile(frameMs, 0.99):0.00} ms, worst {frameMs.Max():0.0} ms (frame {Array.IndexOf(frameMs, frameMs.Max())}), over 50 ms: {frameMs.Count(t => t > 50)}; music heard from {(musicAt < 0 ? "never" : musicAt.ToString("0.00", inv) + " s")}"));
+            $"  mixer {mixPerBuffer:0.000} ms per {MixRecorder.FramesPerBuffer} frames over {recorder.buffersMixed} buffers, at most {worstMixInFrame:0.00} ms in a frame; frames: the first {frameMs[0]:0.0} ms (the scene's start, not sound), then p50 {Percentile(later, 0.5):0.00} ms, p99 {Percentile(later, 0.99):0.00} ms, worst {later.Max():0.0} ms, over 50 ms: {later.Count(t => t > 50)}; music heard from {(musicAt < 0 ? "never" : musicAt.ToString("0.00", inv) + " s")}"));
         GameServices.art = null;
         try { Directory.Delete(data, true); } catch (IOException) { }
         return clipped > 0 ? 1 : 0;
