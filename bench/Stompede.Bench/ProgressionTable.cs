@@ -25,8 +25,8 @@ public static class ProgressionTable
     private static void Campaign(StringBuilder sb, IReadOnlyList<ProgressionPlayer> players)
     {
         sb.AppendLine();
-        sb.AppendLine("| stage | won by seeds | runs until won: median (range) | game minutes until won: median (range) | first-try time s: median (range) | day won: median |");
-        sb.AppendLine("|---|---|---|---|---|---|");
+        sb.AppendLine("| stage | won by seeds | runs until won: median (range) | game minutes until won: median (range) | first try: won in 40-90 s, time s median (range) | day won: median | failed runs reached, per objective: median |");
+        sb.AppendLine("|---|---|---|---|---|---|---|");
         foreach (var area in Enum.GetValues<Area>())
             for (int stage = 1; stage <= 5; stage++)
             {
@@ -34,6 +34,8 @@ public static class ProgressionTable
                 var minutes = new List<double>();
                 var firstTry = new List<double>();
                 var dayWon = new List<double>();
+                var failedShares = new List<float[]>();
+                int firstTryInWindow = 0;
                 foreach (var p in players)
                 {
                     int n = 0;
@@ -45,13 +47,23 @@ public static class ProgressionTable
                             if (r.area != area || r.stage != stage) continue;
                             n++;
                             t += r.gameTime;
-                            if (first) { firstTry.Add(r.gameTime); first = false; }
+                            if (first)
+                            {
+                                firstTry.Add(r.gameTime);
+                                first = false;
+                                if (r.won && r.gameTime is >= 40f and <= 90f) firstTryInWindow++;
+                            }
+                            if (!r.won) failedShares.Add(r.objectiveShares);
                             if (r.won) { tries.Add(n); minutes.Add(t / 60); dayWon.Add(d.day); goto next; }
                         }
                     next:;
                 }
                 if (tries.Count == 0 && firstTry.Count == 0) continue;
-                sb.AppendLine($"| {area} {stage} | {tries.Count}/{players.Count} | {Med(tries, "0")} | {Med(minutes, "0.0")} | {Med(firstTry, "0")} | {Median(dayWon).ToString("0", Inv)} |");
+                int objectives = failedShares.Count > 0 ? failedShares.Max(a => a.Length) : 0;
+                var reached = new List<string>();
+                for (int k = 0; k < objectives; k++)
+                    reached.Add((100 * Median(failedShares.Where(a => a.Length > k).Select(a => (double)a[k]).ToList())).ToString("0", Inv) + "%");
+                sb.AppendLine($"| {area} {stage} | {tries.Count}/{players.Count} | {Med(tries, "0")} | {Med(minutes, "0.0")} | {firstTryInWindow}/{firstTry.Count}, {Med(firstTry, "0")} | {Median(dayWon).ToString("0", Inv)} | {(reached.Count == 0 ? "-" : string.Join(", ", reached))} |");
             }
     }
 
@@ -60,12 +72,12 @@ public static class ProgressionTable
         sb.AppendLine();
         sb.AppendLine("| endless area | gear of | survival s: median (range) | falls | day: median |");
         sb.AppendLine("|---|---|---|---|---|");
-        foreach (var when in new[] { "opens", "City gear" })
+        foreach (var when in new[] { "opens", "Mountain gear", "City gear" })
             foreach (var area in Enum.GetValues<Area>())
             {
                 var probes = players.SelectMany(p => p.probeRuns).Where(x => x.when == when && x.area == area).ToList();
                 if (probes.Count == 0) continue;
-                string gear = when == "opens" ? "its opening" : "City's opening";
+                string gear = when == "opens" ? "its opening" : when.Replace(" gear", "") + "'s opening";
                 int falls = probes.Count(x => x.run.fell);
                 sb.AppendLine($"| {area} | {gear} | {Med(probes.Select(x => (double)x.run.gameTime).ToList(), "0")} | {falls}/{probes.Count} | {Median(probes.Select(x => (double)x.day).ToList()).ToString("0", Inv)} |");
             }

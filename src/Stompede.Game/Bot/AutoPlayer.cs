@@ -35,6 +35,8 @@ public sealed class AutoPlayer : IInputSource
     public float diveCooldown = 1.5f;
     /// <summary>A group this close ahead on the ground may be hopped onto for a dive, with this chance per group.</summary>
     public float hopNear = 2.5f, hopFar = 6f, hopChance = 0.5f, hopCooldown = 3f;
+    /// <summary>Least time between two jumps at something hovering overhead.</summary>
+    public float headButtInterval = 0.5f;
     /// <summary>Jumps allowed after leaving the ground (the double jump).</summary>
     public int airJumps = 1;
     /// <summary>Share of the jump's speed under which the bot starts weighing the second jump.</summary>
@@ -91,6 +93,7 @@ public sealed class AutoPlayer : IInputSource
     private float awaitSince, vyAtTap;
     private bool airJumpAwaited;
     private float jumpPeak, lastTakeoff = -1f, movingSince, lastHp;
+    private float nextHeadButtAt;
     private float nextSpikeAt, nextDiveAt, nextHopAt, biteSeenAt = -1f, biteDelay, biteMissUntil;
 
     /// <param name="seed">Seed of the bot's own random source (reaction times and mistakes).</param>
@@ -256,6 +259,13 @@ public sealed class AutoPlayer : IInputSource
         if (sight.gapFound)
         {
             if (sight.gapAhead - travel <= takeoffMargin + takeoffPerSpeed * vx) Jump(now, delay);
+            return;
+        }
+        // Something hovering just overhead: jump into it, head first.
+        if (sight.enemiesAbove > 0 && now >= nextHeadButtAt && LandingSafe(sight.position.X, sight.feetY, jumpSpeed, sight.feetY, g))
+        {
+            nextHeadButtAt = now + delay + headButtInterval;
+            Jump(now, delay);
             return;
         }
         if (sight.pickupFound && sight.pickupHeight + 0.3f < JumpHeight(g))

@@ -45,6 +45,10 @@ internal sealed class BotSight
     public int enemiesBelow;
     /// <summary>Live enemies ahead on the ground between the hop range's ends.</summary>
     public int enemiesInHopRange;
+    /// <summary>Live enemies in the air just ahead and above, in reach of a jump's head-butt (a hovering boss).</summary>
+    public int enemiesAbove;
+    /// <summary>How far above the top of the body a jump's head-butt still reaches.</summary>
+    public float reachAbove = 3f;
 
     /// <summary>Kinds of enemy that have blown up in the dinosaur's face; kept off and jumped over from then on.</summary>
     public readonly HashSet<string> hazards = new(StringComparer.Ordinal);
@@ -176,7 +180,7 @@ internal sealed class BotSight
     /// <summary>Counts live enemies by where they are: in bite reach, farther ahead, below, and in hop range.</summary>
     public void LookForEnemies(float biteReach, float spikeRange, float hopNear, float hopFar)
     {
-        enemiesInBite = 0; enemiesBelow = 0; enemiesInHopRange = 0; hazardsBelow = 0;
+        enemiesInBite = 0; enemiesBelow = 0; enemiesInHopRange = 0; hazardsBelow = 0; enemiesAbove = 0;
         nearestEnemyAhead = hazardAhead = float.PositiveInfinity;
         hazardFound = false;
         hazardHeight = 0f;
@@ -213,6 +217,7 @@ internal sealed class BotSight
             if (!grounded && b.max.Y <= feetY + 0.3f && b.max.X > backX - 1f && near < 2.5f + MathF.Max(0f, velocity.X) * 0.35f)
                 enemiesBelow++;
             if (grounded && near >= hopNear && near <= hopFar && level) enemiesInHopRange++;
+            if (near < 1.5f + MathF.Max(0f, velocity.X) * 0.25f && b.max.X > backX && b.min.Y > topY - 0.3f && b.min.Y < topY + reachAbove) enemiesAbove++;
         }
     }
 

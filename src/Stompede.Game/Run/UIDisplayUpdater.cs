@@ -22,6 +22,7 @@ public sealed class UIDisplayUpdater : Component
 
     // What the labels show now, so a label is rebuilt only when its text would change.
     private double shownScore = double.NaN;
+    private bool beating;
     private int shownCredits = int.MinValue;
     private double shownTime = double.NaN;
 
@@ -53,7 +54,8 @@ public sealed class UIDisplayUpdater : Component
         if (overseer.gameType == GameType.Endless)
         {
             double whole = Math.Round((double)overseer.score, MidpointRounding.AwayFromZero);
-            if (whole != shownScore && scoreText != null)
+            bool moved = whole != shownScore;
+            if (moved && scoreText != null)
             {
                 shownScore = whole;
                 scoreText.text = NumberText.Whole(whole);
@@ -61,9 +63,13 @@ public sealed class UIDisplayUpdater : Component
             if (overseer.score > currentHigh)
             {
                 currentHigh = overseer.score;
-                if (highScoreText != null)
-                    highScoreText.text = scoreText != null && whole == shownScore ? scoreText.text : NumberText.Whole(currentHigh);
+                beating = true;
+                moved = true;
             }
+            // Once the run beats the best, the best is the score: the same text, even when the end of the
+            // run rounds the score down by its own rule and it falls back under the live best.
+            if (beating && moved && highScoreText != null)
+                highScoreText.text = scoreText != null ? scoreText.text : NumberText.Whole(currentHigh);
         }
         // The clock stands still while paused and after the run; rebuild its text only when it moved.
         if (overseer.gameTime != shownTime && timeText != null)

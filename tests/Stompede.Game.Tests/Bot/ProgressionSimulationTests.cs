@@ -66,6 +66,7 @@ public class ProgressionSimulationTests
         Assert.Equal(Area.Swamp, a.area);
         Assert.Equal(1, a.stage);
         Assert.True(a.gameTime > 5f);
-        Assert.Equal(a with { wallSeconds = 0 }, b with { wallSeconds = 0 });
+        Assert.Equal(a.objectiveShares, b.objectiveShares);
+        Assert.Equal(a with { wallSeconds = 0, objectiveShares = b.objectiveShares }, b with { wallSeconds = 0 });
     }
 }

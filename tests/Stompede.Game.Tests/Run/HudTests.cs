@@ -89,6 +89,10 @@ public class HudTests
         r.rt.Frame(0.01f);
         Assert.Equal(("951", "951"), (d.scoreText.text, d.highScoreText.text));
         Assert.Equal(900, r.store.highsD["endlessCity"].data); // display only
+        // The end of the run rounds the half to the even neighbour; the best stays level with the score.
+        r.master.GameOver(false);
+        r.rt.Frame(0.01f);
+        Assert.Equal(("950", "950"), (d.scoreText.text, d.highScoreText.text));
         r.master.credits = 17;
         r.rt.Frame(0.01f);
         Assert.Equal("17", d.creditsText!.text);

@@ -77,6 +77,9 @@ public class SupportActionsInPlayTests
         rt.RunFrames(30);
         var shield = Child(unit, EnemySupport.ShieldName);
         Assert.False(shield.activeSelf);
+        var barrage = Child(unit, EnemySupport.BarrageName).GetComponent<Skill>()!;
+        int uses = 0;
+        barrage.OnUse.AddListener(() => uses++);
 
         unit.hp = unit.maxHp * 0.45f;
         rt.RunFrames(40);
@@ -86,11 +89,13 @@ public class SupportActionsInPlayTests
 
         int before = EnemyShots();
         rt.RunFrames(90);
-        Assert.True(EnemyShots() >= before + 6, $"the barrage fires: {before} shots before, {EnemyShots()} after");
-        var primed = Child(unit, EnemySupport.BarrageName).GetComponent<ConditionPrimed>()!;
-        Assert.False(primed.primed);
+        // Shots that reach the dinosaur are spent, so not all eight are still in the air.
+        Assert.True(EnemyShots() >= before + 4, $"the barrage fires: {before} shots before, {EnemyShots()} after");
+        Assert.False(barrage.GetComponent<ConditionPrimed>()!.primed);
+        rt.RunFrames(120);
+        Assert.Equal(1, uses);
 
-        rt.RunFrames(60 * 6);
+        rt.RunFrames(60 * 4);
         Assert.True(EngineObject.IsAlive(unit), "the boss is still there");
         Assert.False(shield.activeSelf, $"the shield is down after its time (hp {unit.hp}, at {unit.transform.position}, t {rt.time}, scale {rt.timeScale}, over {Stompede.Game.Run.GameMaster.instance?.gamePaused})");
         Assert.Equal(armor, unit.armor, 3);

@@ -71,7 +71,7 @@ public sealed class ProgressionPlayer
                 {
                     // Measured at the next shop visit, with the new family's items on sale.
                     if (s.campaign.cityUnlocked) pending.AddRange(new[] { ("opens", Area.City), ("City gear", Area.Swamp), ("City gear", Area.Mountain) });
-                    else pending.Add(("opens", Area.Mountain));
+                    else pending.AddRange(new[] { ("opens", Area.Mountain), ("Mountain gear", Area.Swamp) });
                 }
                 if (campaignDoneDay == 0 && CampaignDone(s)) campaignDoneDay = day;
             }

@@ -89,6 +89,10 @@ public sealed class ProgressionRun : IDisposable
         rt.Frame(FrameSeconds);
 
         bool won = stage > 0 && !wasWon && campaign.GetStageCompletion(area, stage);
+        var shares = new List<float>();
+        if (stage > 0 && campaign.GetCurrentStage() is { } current)
+            foreach (var o in current.objectives)
+                shares.Add(MathF.Min(1f, o.missionProgress / MathF.Max(1e-6f, o.missionBaseCount * o.missionTier)));
         bool below = lastY < (builder != null ? builder.minGround + builder.yModifier : 0f) - 3f;
         return new RunOutcome
         {
@@ -104,6 +108,7 @@ public sealed class ProgressionRun : IDisposable
             score = master.score,
             creditsEarned = ShopBuyingRule.Credits(save) - creditsBefore,
             kills = Kills(master),
+            objectiveShares = shares.ToArray(),
             unlockedNext = (campaign.mountainUnlocked && !mountainBefore) || (campaign.cityUnlocked && !cityBefore),
             wallSeconds = wall.Elapsed.TotalSeconds,
         };

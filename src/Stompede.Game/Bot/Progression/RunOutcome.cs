@@ -22,5 +22,7 @@ public sealed record RunOutcome
     public int creditsEarned;
     public int kills;
     public bool unlockedNext;
+    /// <summary>Campaign runs: each objective's progress at the end as a share of its target (1 when met).</summary>
+    public float[] objectiveShares = Array.Empty<float>();
     public double wallSeconds;
 }

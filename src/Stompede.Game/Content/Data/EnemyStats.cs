@@ -52,6 +52,8 @@ public sealed class EnemyStats
     [ContentOptional] public bool allDrop;
     /// <summary>Seconds it stops and braces before its weapon fires; 0 fires on the move.</summary>
     [ContentOptional] public float braceTime;
+    /// <summary>Flying bosses: the distance it keeps ahead of the dinosaur, matching its pace; 0 for none.</summary>
+    [ContentOptional] public float keepAhead;
     [ContentOptional] public Tuning.ShieldStats? shield;
     [ContentOptional] public Tuning.RepairStats? repair;
 }

@@ -51,6 +51,7 @@ public static class RunSceneKit
         rig.camera.orthographicSize = CameraSize;
         rig.camera.backgroundColor = Color.FromHex("#87c5ea");
         rig.root.AddComponent<CameraShake>();
+        rig.root.AddComponent<HitStop>();
         rig.follow = rig.root.AddComponent<CameraFollow>();
         rig.follow.target = anchorObject;
         rig.follow.offset = CameraOffset;

@@ -119,6 +119,15 @@ public static class EnemyRig
                 hover.height = s.hover;
                 hover.body = body;
             }
+            if (s.keepAhead > 0f)
+            {
+                var pace = root.AddComponent<KeepAhead>();
+                pace.ahead = s.keepAhead;
+                pace.body = body;
+                pace.unit = unit;
+                // Its station decides where it flies; the brain only aims and fires.
+                move.moveSpd = 0f;
+            }
             if (s.weapon.Length > 0) weapon = Weapon(root, s, r, size, baseY, sound);
             if (s.contactDamage > 0f) Ram(root, s, r, box);
 
@@ -146,6 +155,11 @@ public static class EnemyRig
         if (human && SoundBank.Get("hurt") is { } hurt) vx.hurtSounds.Add(hurt);
         var deathSound = SoundBank.Get(human ? "death" : building ? "break" : "explosion");
         if (deathSound != null) vx.deathSounds.Add(deathSound);
+
+        var react = root.AddComponent<HitReaction>();
+        react.unit = unit;
+        react.pictures.Add(sr);
+        react.deathShake = DeathShakeOf(s.kind);
 
         if (!building)
         {
@@ -198,6 +212,15 @@ public static class EnemyRig
         EnemyType.Heavy => 8f,
         EnemyType.Boss => 12f,
         _ => 40f,
+    };
+
+    /// <summary>The bigger the wreck, the harder the view shakes; buildings shake through their break effect.</summary>
+    private static float DeathShakeOf(EnemyType kind) => kind switch
+    {
+        EnemyType.Vehicle => 0.12f,
+        EnemyType.Heavy => 0.25f,
+        EnemyType.Boss => 0.5f,
+        _ => 0f,
     };
 
     private static EnemyClips.Style StyleOf(EnemyStats s) => s.kind switch

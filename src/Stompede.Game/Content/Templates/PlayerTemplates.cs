@@ -239,6 +239,14 @@ public static class PlayerTemplates
         vx.boosters.Add(dust);
         vx.boosterSound = SoundBank.Get("jump");
 
+        // A heavy blow to the dinosaur holds the game a moment and shakes the view; every hit flashes its pieces.
+        var react = root.AddComponent<HitReaction>();
+        react.unit = unit;
+        react.heavyHit = 35f;
+        react.shakePerDamage = 0.006f;
+        foreach (var piece in pieces.Values)
+            if (piece.gameObject.GetComponent<SpriteRenderer>() is { } pr) react.pictures.Add(pr);
+
         var upgrader = root.AddComponent<PlayerUpgrader>();
         DinoRigPieces.Collect(rig.transform, upgrader);
         upgrader.dinoSounds = voice;
