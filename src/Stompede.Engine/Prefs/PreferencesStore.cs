@@ -249,8 +249,10 @@ public sealed class PreferencesStore
         {
             string why = readError != null ? $"cannot be read ({readError})" : "has no readable header";
             string aside = notKeptReason == null ? KeepCopy(UnreadableSuffix, move: true, null, 0) : "(left in place)";
-            warnings.Finish($"{why}; set aside as {aside}.");
-            LoadBackup(dir);
+            string from = LoadBackup() is { } values
+                ? $"starting from the backup {path + BackupSuffix}, the last file that loaded without damage ({values} values)"
+                : "starting from defaults";
+            warnings.Finish($"{why}; set aside as {aside}; {from}.");
             return;
         }
         loadedVersion = result.version;
@@ -294,19 +296,20 @@ public sealed class PreferencesStore
         }
     }
 
-    private void LoadBackup(string dir)
+    /// <summary>Reads prefs.txt.bak in place of a file without a header; returns how many values it gave, or null.</summary>
+    private int? LoadBackup()
     {
         string bak = path + BackupSuffix;
-        if (FileProbe.KindOf(bak) != FileKind.Regular) return;
+        if (FileProbe.KindOf(bak) != FileKind.Regular) return null;
         byte[]? bytes = ReadBounded(bak, out int length, out _);
-        if (bytes == null || length > MaxFileBytes) return;
+        if (bytes == null || length > MaxFileBytes) return null;
         var result = PrefsFileParser.Parse(bytes.AsSpan(0, length), MaxLines, null);
-        if (!result.hasHeader) return;
+        if (!result.hasHeader) return null;
         foreach (var (key, entry) in result.entries) entries[key] = entry;
         keysDirty = true;
         loadedVersion = result.version;
         loadedFromBackup = true;
-        log.Warning($"Preferences file {path}: starting from the backup {bak}, the last file that loaded without damage ({result.entries.Count} values).");
+        return result.entries.Count;
     }
 
     /// <summary>Keeps the file that loaded cleanly as the backup generation, unless it already is.</summary>

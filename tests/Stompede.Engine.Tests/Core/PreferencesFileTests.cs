@@ -108,8 +108,8 @@ public class PreferencesFileTests : IDisposable
         Assert.True(store.loadedFromBackup);
         Assert.Single(Copies(".unreadable-"));
         Assert.False(File.Exists(Prefs));
-        Assert.Equal(2, log.warningCount); // set aside, then started from the backup
-        Assert.Contains(log.lines, l => l.message.Contains("starting from the backup"));
+        Assert.Equal(1, log.warningCount); // set aside, and started from the backup, in one line
+        Assert.Contains("starting from the backup", log.lines[0].message);
         Assert.True(store.Save());
         Assert.Equal(4321, Open().GetInt("credits"));
     }
