@@ -75,6 +75,12 @@ public class MixerBench
         Console.WriteLine($"mixer: {rt.audio.activeVoices} voices, {calls} calls of {MixRecorder.FramesPerBuffer} frames: " +
             $"median {times[calls / 2]:0.000} ms, p99 {times[(int)(calls * 0.99)]:0.000} ms, mean {times.Average():0.000} ms; " +
             $"limiter gain at the end {MixMeter.Db(rt.audio.limiterGain):0.0} dB; {bytes} bytes allocated");
+        // Both buses muted: the voices only move on.
+        rt.audio.sfxVolume = rt.audio.musicVolume = 0f;
+        for (int i = 0; i < 10; i++) rt.audio.Mix(buf);
+        var muted = Stopwatch.StartNew();
+        for (int i = 0; i < calls; i++) rt.audio.Mix(buf);
+        Console.WriteLine($"mixer: the same with both buses muted: mean {muted.Elapsed.TotalMilliseconds / calls:0.0000} ms per call");
         return times[calls / 2] < 0.2 && bytes == 0 ? 0 : 1;
     }
 }
