@@ -7,7 +7,8 @@ namespace Stompede.Game.Content.DevScenes;
 
 /// <summary>
 /// The main menu with one of its screens open, to look at: the game select, the Swamp stage list (with
-/// stage 1 shown as won, in memory only), the settings and the controls.
+/// stage 1 shown as won, in memory only), the settings and the controls, each with the keyboard focus on
+/// its first button so the focus frame shows too.
 /// </summary>
 public static class MenuPreviewScene
 {
@@ -45,5 +46,7 @@ public static class MenuPreviewScene
                 menu.screens.Open(menu.settingsScreen.controlsScreen.screen.root);
                 break;
         }
+        var top = menu.screens.top?.GetComponent<UI.MenuScreen>();
+        if (top?.defaultButton != null) RenderRegistry.Of(EngineRuntime.Current).events.Focus(top.defaultButton);
     }
 }

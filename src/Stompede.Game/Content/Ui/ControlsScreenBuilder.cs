@@ -24,7 +24,7 @@ public static class ControlsScreenBuilder
     public static Parts Build(UiParent parent, MenuScreens screens)
     {
         var p = new Parts();
-        p.screen = MenuKit.MakeScreen("ControlsScreen", parent, Title, new Vector2(1440, 920), new Vector2(0, 30));
+        p.screen = MenuKit.MakeScreen("ControlsScreen", parent, Title, new Vector2(1440, 890), new Vector2(0, 62));
         p.panel = p.screen.root.AddComponent<ControlsPanel>();
         p.panel.screens = screens;
         var panel = p.screen.panel;
@@ -37,7 +37,7 @@ public static class ControlsScreenBuilder
         for (int c = 0; c < headers.Length; c++)
             UiKit.Label(headers[c] + "Header", rows, headers[c], 30f, UiKit.TopLeft, new Vector2(columnX[c] - 140, 0), new Vector2(280, 44), TextAnchor.MiddleCenter, UiKit.InkSoft, bold: true);
 
-        const float rowHeight = 76f, first = -52f;
+        const float rowHeight = 72f, first = -52f;
         for (int a = 0; a < (int)PlayerAction.Count; a++)
         {
             float y = first - a * rowHeight;
