@@ -60,7 +60,7 @@ public static class MixMeasurement
         CampaignSentinel.instance!.SetArea(area);
         CampaignSentinel.instance.SetCampaignStage(0);
         var warm = Stopwatch.StartNew();
-        if (!cold) MusicBank.PrepareAllInBackground((int)area);
+        if (!cold) SoundWarmUp.Start((int)area);
         var loop = MusicBank.Get((int)area, battle: true);
         if (!cold) _ = loop.samples;
         double warmMs = warm.Elapsed.TotalMilliseconds;

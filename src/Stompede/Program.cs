@@ -130,7 +130,7 @@ namespace Stompede
                 _ = ControlBindings.current;
                 if (options.fullscreen is { } full) rt.app.SetFullscreenQuietly(full);
                 ApplyChoiceOfGame(options);
-                MusicBank.PrepareAllInBackground((int)(CampaignSentinel.instance?.currentArea ?? Area.Swamp));
+                SoundWarmUp.Start((int)(CampaignSentinel.instance?.currentArea ?? Area.Swamp));
                 StartupTrace.Mark("content");
                 // The autoplayer plays through the keys, seeded like the rest of the game.
                 if (options.bot) rt.inputSource = new AutoPlayer(engineOptions.seed) { playsMenus = scene == EntranceScene.Name };

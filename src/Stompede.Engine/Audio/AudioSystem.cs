@@ -131,7 +131,7 @@ public sealed class AudioSystem : IAudioMixer
                 {
                     ref var v = ref voices[i];
                     if (!ReferenceEquals(v.clip, clip) || v.loop || v.music) continue;
-                    if (oneShot && v.oneShot && v.position < MergeSeconds * clip.sampleRate)
+                    if (oneShot && v.oneShot && clip.isMade && v.position < MergeSeconds * clip.sampleRate)
                     {
                         // Started a moment ago: one louder hit, not a stack of identical ones.
                         float sum = MathF.Sqrt(v.volume * v.volume + volume * volume);

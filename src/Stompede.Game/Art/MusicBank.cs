@@ -6,7 +6,7 @@ namespace Stompede.Game.Art;
 /// The music loops: a main theme and a battle theme for each area. A loop takes a few hundred
 /// milliseconds to render, so it is never made on the frame loop: a clip renders on a background
 /// thread when a scene first starts it (the mixer holds it silent until it is ready), and at start-up
-/// <see cref="PrepareAllInBackground"/> renders them all, one after another, before they are asked for.
+/// <see cref="SoundWarmUp"/> renders them all, one after another, before they are asked for.
 /// Names: "music_Swamp_main", "music_Swamp_battle", "music_Mountain_main",
 /// "music_Mountain_battle", "music_City_main", "music_City_battle". Each is 8 bars
 /// (about 13 to 16 seconds), in stereo (the kick, snare, bass and melody in the middle, the chord
@@ -40,32 +40,6 @@ public static class MusicBank
             Cache[name] = clip;
             return clip;
         }
-    }
-
-    /// <summary>
-    /// Renders every loop on one low-priority background thread, the area's own first, so the scenes
-    /// find them made. A loop a scene starts before its turn renders at once on a thread of its own.
-    /// </summary>
-    public static void PrepareAllInBackground(int firstArea)
-    {
-        var order = new List<AudioClip>();
-        int first = Math.Clamp(firstArea, 0, AreaNames.Length - 1);
-        for (int i = 0; i < AreaNames.Length; i++)
-        {
-            int area = (first + i) % AreaNames.Length;
-            order.Add(Get(area, battle: true));
-            order.Add(Get(area, battle: false));
-        }
-        var worker = new Thread(() =>
-        {
-            foreach (var clip in order) _ = clip.samples; // waits for a loop already being made elsewhere
-        })
-        {
-            IsBackground = true,
-            Priority = ThreadPriority.BelowNormal,
-            Name = "music loops",
-        };
-        worker.Start();
     }
 
     /// <summary>The sequencer for a loop (exposed for tests and tools).</summary>
