@@ -29,7 +29,7 @@ public sealed class LaunchOptions
         "  --scene NAME        start in this scene instead of the main menu\n" +
         "  --seed N            seed of the random source (same seed, same game)\n" +
         "  --data-dir DIR      keep saves and the log in DIR instead of the user's data folder\n" +
-        "  --bot               let the built-in autoplayer play\n" +
+        "  --bot               let the built-in autoplayer play (from the main menu: the whole game)\n" +
         "  --soak              headless: retry after each run until --frames are spent\n" +
         "  --area NAME         Swamp, Mountain or City: the area a run starts in\n" +
         "  --stage N           0 for the endless run, 1 to 5 for a campaign stage\n" +
