@@ -83,11 +83,12 @@ public static class TraceReport
                 if (seen.Add(name)) inclusive[name] = inclusive.GetValueOrDefault(name) + 1;
             }
         }
-        // Allocation ticks (one about every 100 KB), by type and where they were made.
+        // Allocation ticks (one about every 100 KB), or allocation samples when the trace asked for them
+        // (keyword 0x200000 of the runtime provider: many more), by type and where they were made.
         var ticks = new Dictionary<string, int>();
         foreach (var e in log.Events)
         {
-            if (e.EventName != "GC/AllocationTick") continue;
+            if (e.EventName != "GC/AllocationTick" && e.EventName != "GC/SampledObjectAllocation") continue;
             var type = e.PayloadByName("TypeName")?.ToString() ?? "?";
             var where = new List<string>();
             for (var s = e.CallStack(); s != null && where.Count < 7; s = s.Caller)

@@ -82,6 +82,8 @@ public abstract class Component : EngineObject
 
     // Routines: step loops that yield null (next frame), WaitForSeconds (game time) or WaitForSecondsRealtime.
     public Routine StartRoutine(IEnumerator routine) => gameObject.runtime.scheduler.StartRoutine(this, routine);
+    /// <summary>Starts a routine whose handle the caller does not keep (it cannot be stopped alone); starting one allocates nothing of the engine's.</summary>
+    public void RunRoutine(IEnumerator routine) => gameObject.runtime.scheduler.RunRoutine(this, routine);
     public void StopRoutine(Routine? routine) { if (routine != null) gameObject.runtime.scheduler.StopRoutine(routine); }
     public void StopAllRoutines() => gameObject.runtime.scheduler.StopRoutinesOf(this);
 

@@ -44,6 +44,58 @@ internal static class MessageDispatch
         return c => call((T)(object)c);
     }
 
+    /// <summary>The named one-argument operation, with what calling it takes.</summary>
+    private sealed class OneArgCall
+    {
+        public Type parameter = null!;
+        public Action<Component, object?> call = null!;
+    }
+
+    private static readonly ConcurrentDictionary<(Type, string), OneArgCall?> oneArgCalls = new();
+    // Arguments converted from an event's text, kept: an event fires again and again with the same text.
+    private static readonly ConcurrentDictionary<(string, Type), object?> converted = new();
+
+    /// <summary>
+    /// A direct call of the named one-argument operation (animation events fire every few frames on every
+    /// animated object; a reflected call would allocate its argument array each time).
+    /// </summary>
+    private static OneArgCall? FindOneArgCall(Type t, string name) => oneArgCalls.GetOrAdd((t, name), static k =>
+    {
+        var m = FindOneArg(k.Item1, k.Item2);
+        if (m == null) return null;
+        var p = m.GetParameters()[0].ParameterType;
+        Action<Component, object?> call;
+        if (m.ReturnType != typeof(void) || m.DeclaringType == null || m.ContainsGenericParameters || p.IsByRef || p.IsPointer)
+            call = (c, a) => m.Invoke(c, new[] { a });
+        else
+        {
+            var make = typeof(MessageDispatch).GetMethod(nameof(OpenCall1), BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(m.DeclaringType, p);
+            call = (Action<Component, object?>)make.Invoke(null, new object[] { m })!;
+        }
+        return new OneArgCall { parameter = p, call = call };
+    });
+
+    private static Action<Component, object?> OpenCall1<T, TArg>(MethodInfo m) where T : class
+    {
+        var call = (Action<T, TArg>)Delegate.CreateDelegate(typeof(Action<T, TArg>), null, m);
+        return (c, a) => call((T)(object)c, (TArg)a!);
+    }
+
+    /// <summary>The argument as the parameter takes it: converted from a string when it can be, else the type's default.</summary>
+    private static object? Argument(object? argument, Type p)
+    {
+        if (argument == null) return p.IsValueType ? Activator.CreateInstance(p) : null;
+        if (p.IsInstanceOfType(argument)) return argument;
+        if (argument is string text) return converted.GetOrAdd((text, p), static k => Convert(k.Item1, k.Item2));
+        return Convert(argument, p);
+    }
+
+    private static object? Convert(object argument, Type p)
+    {
+        try { return System.Convert.ChangeType(argument, p, System.Globalization.CultureInfo.InvariantCulture); }
+        catch (Exception) { return p.IsValueType ? Activator.CreateInstance(p) : null; }
+    }
+
     public static MethodInfo? FindOneArg(Type t, string name) => oneArg.GetOrAdd((t, name), static k =>
     {
         for (var type = k.Item1; type != null; type = type.BaseType)
@@ -65,23 +117,15 @@ internal static class MessageDispatch
             var c = list[i];
             if (c.destroyed) continue;
             var t = c.GetType();
-            var m1 = FindOneArg(t, name);
-            if (m1 != null)
+            var one = FindOneArgCall(t, name);
+            if (one != null)
             {
-                var p = m1.GetParameters()[0].ParameterType;
-                object? arg = argument;
-                if (arg != null && !p.IsInstanceOfType(arg))
-                {
-                    try { arg = Convert.ChangeType(arg, p, System.Globalization.CultureInfo.InvariantCulture); }
-                    catch (Exception) { arg = p.IsValueType ? Activator.CreateInstance(p) : null; }
-                }
-                else if (arg == null && p.IsValueType) arg = Activator.CreateInstance(p);
-                m1.Invoke(c, new[] { arg });
+                one.call(c, Argument(argument, one.parameter));
                 called++;
                 continue;
             }
-            var m0 = FindNoArg(t, name);
-            if (m0 != null) { m0.Invoke(c, null); called++; }
+            var none = FindNoArgCall(t, name);
+            if (none != null) { none(c); called++; }
         }
         return called;
     }

@@ -5,8 +5,10 @@ namespace Stompede.Engine;
 /// <summary>A running step loop started by a component.</summary>
 public sealed class Routine
 {
-    internal readonly Component owner;
+    internal Component owner;
     internal readonly Stack<IEnumerator> stack = new();
+    // Started by a caller that keeps no handle: its record is reused once it is over (see Scheduler.RunRoutine).
+    internal bool unheld;
     internal double resumeGameTime = double.NegativeInfinity;
     internal double resumeRealTime = double.NegativeInfinity;
     internal long resumeFrame;
@@ -20,6 +22,18 @@ public sealed class Routine
     {
         this.owner = owner;
         stack.Push(body);
+    }
+
+    /// <summary>A kept record, started again for another routine.</summary>
+    internal void Restart(Component newOwner, IEnumerator body)
+    {
+        owner = newOwner;
+        stack.Clear();
+        stack.Push(body);
+        resumeGameTime = resumeRealTime = double.NegativeInfinity;
+        resumeFrame = 0;
+        waitingFor = null;
+        finished = false;
     }
 
     public bool isRunning => !over;

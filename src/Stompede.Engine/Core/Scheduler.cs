@@ -31,6 +31,7 @@ internal sealed class Scheduler
     private readonly List<int> dueOrder = new();
     private readonly List<PendingDestroy> destroys = new();
     private readonly List<Routine> routines = new();
+    private readonly Stack<Routine> spareRoutines = new();
     private long seq;
 
     public Scheduler(EngineRuntime rt) { this.rt = rt; }
@@ -127,18 +128,41 @@ internal sealed class Scheduler
         dueOrder.Insert(at, index);
     }
 
-    public Routine StartRoutine(Component c, IEnumerator body)
+    public Routine StartRoutine(Component c, IEnumerator body) => Start(c, body, held: true);
+
+    /// <summary>
+    /// A routine whose handle nobody keeps (a skill's pass over its actions, started at every use): its
+    /// record is kept for the next one once it is over, so a busy scene starts routines without allocating.
+    /// </summary>
+    public void RunRoutine(Component c, IEnumerator body) => Start(c, body, held: false);
+
+    private Routine Start(Component c, IEnumerator body, bool held)
     {
-        var r = new Routine(c, body);
+        Routine r;
+        if (!held && spareRoutines.Count > 0)
+        {
+            r = spareRoutines.Pop();
+            r.Restart(c, body);
+        }
+        else r = new Routine(c, body);
+        r.unheld = !held;
         if (!c.gameObject.activeInHierarchy || c.destroyed)
         {
             Log.Warning($"StartRoutine: {c} is inactive; the routine does not start.");
             r.finished = true;
+            if (!held) Keep(r);
             return r;
         }
         routines.Add(r);
         Advance(r);
         return r;
+    }
+
+    private void Keep(Routine r)
+    {
+        r.stack.Clear();
+        r.waitingFor = null;
+        spareRoutines.Push(r);
     }
 
     public void StopRoutine(Routine r) => r.finished = true;
@@ -170,7 +194,15 @@ internal sealed class Scheduler
             else if (rt.frameCount < r.resumeFrame || rt.time < r.resumeGameTime || rt.realTime < r.resumeRealTime) continue;
             Advance(r);
         }
-        routines.RemoveAll(static r => r.finished);
+        // Routines started during the pass are looked at too; records nobody holds are kept for reuse.
+        int kept = 0;
+        for (int i = 0; i < routines.Count; i++)
+        {
+            var r = routines[i];
+            if (!r.finished) { routines[kept++] = r; continue; }
+            if (r.unheld) Keep(r);
+        }
+        routines.RemoveRange(kept, routines.Count - kept);
     }
 
     private void Advance(Routine r)

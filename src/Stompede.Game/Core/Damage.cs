@@ -25,13 +25,13 @@ public sealed class Damage
     {
         damage = amount;
         this.hitForce = hitForce;
-        hitTargets = new List<UnitBase>();
+        hitTargets = new List<UnitBase>(4); // room for the first hits, made with the packet rather than at a hit
     }
 
     public Damage(float amount)
     {
         damage = amount;
-        hitTargets = new List<UnitBase>();
+        hitTargets = new List<UnitBase>(4); // room for the first hits, made with the packet rather than at a hit
     }
 
     /// <summary>Hits the target: returns what its TakeDamage returned, or -1 when the packet refuses it.</summary>

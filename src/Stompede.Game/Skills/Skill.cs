@@ -19,6 +19,15 @@ public class Skill : Component
     public UnitBase? user;
     public Affinity affinity;
 
+    /// <summary>The records of a first pass are made with the skill, so its first use builds nothing.</summary>
+    public override void Awake()
+    {
+        if (waits.Length < actions.Count) Array.Resize(ref waits, actions.Count);
+        for (int i = 0; i < actions.Count; i++)
+            if (actions[i] != null) WaitBefore(i, actions[i].waitTime);
+        if (sparePasses.Count == 0) sparePasses.Push(new ActionPass(this));
+    }
+
     public override void Start()
     {
         user = GetComponentInParent<UnitBase>();
@@ -29,7 +38,7 @@ public class Skill : Component
     public virtual bool Use()
     {
         if (!CanUse()) return false;
-        StartRoutine(StartActions());
+        RunRoutine(NextPass());
         for (int i = 0; i < conditions.Count; i++) conditions[i].Use();
         if (!OnUse.isEmpty) OnUse.Invoke();
         return true;
@@ -64,14 +73,69 @@ public class Skill : Component
         return value;
     }
 
-    // The first wait always lasts until a later frame, so the spend and OnUse come before any action runs.
-    private IEnumerator StartActions()
+    // Passes that have run out, for the next use (a busy fight uses skills every frame); a pass whose
+    // routine was stopped midway is left to the collector.
+    private readonly Stack<ActionPass> sparePasses = new(4);
+    private WaitForSeconds[] waits = Array.Empty<WaitForSeconds>();
+
+    private ActionPass NextPass()
     {
-        for (int i = 0; i < actions.Count; i++)
+        var pass = sparePasses.Count > 0 ? sparePasses.Pop() : new ActionPass(this);
+        pass.Begin();
+        return pass;
+    }
+
+    /// <summary>The wait before action i, kept while its time stays the same (the scheduler reads it as it is yielded).</summary>
+    private WaitForSeconds WaitBefore(int i, float seconds)
+    {
+        if (waits.Length <= i) Array.Resize(ref waits, Math.Max(actions.Count, i + 1));
+        var w = waits[i];
+        if (w == null || w.seconds != seconds) waits[i] = w = new WaitForSeconds(seconds);
+        return w;
+    }
+
+    /// <summary>
+    /// One pass over the actions, each after its wait: for each action in turn, wait its time, then run it.
+    /// The first wait always lasts until a later frame, so the spend and OnUse come before any action runs.
+    /// </summary>
+    private sealed class ActionPass : IEnumerator
+    {
+        private readonly Skill skill;
+        private int index;
+        private SkillAction? due; // the action whose wait was yielded last
+
+        public ActionPass(Skill skill) => this.skill = skill;
+
+        public object? Current { get; private set; }
+
+        public void Begin()
         {
-            var action = actions[i];
-            yield return new WaitForSeconds(action.waitTime);
-            action.Execute();
+            index = 0;
+            due = null;
+            Current = null;
         }
+
+        public bool MoveNext()
+        {
+            if (due != null)
+            {
+                var action = due;
+                due = null;
+                index++;
+                action.Execute();
+            }
+            var actions = skill.actions;
+            if (index < actions.Count)
+            {
+                due = actions[index];
+                Current = skill.WaitBefore(index, due.waitTime);
+                return true;
+            }
+            Current = null;
+            skill.sparePasses.Push(this);
+            return false;
+        }
+
+        public void Reset() => Begin();
     }
 }

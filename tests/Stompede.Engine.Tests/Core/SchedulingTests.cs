@@ -209,4 +209,39 @@ public class SchedulingTests
         Assert.Equal(after, s.frames.Count);
         Assert.True(after - before <= 1);
     }
+
+    /// <summary>
+    /// Routines started without a handle hand their records on once over; a routine someone holds never
+    /// lends its record, so its handle reads the same however many others come and go around it.
+    /// </summary>
+    [Fact]
+    public void RoutinesWithoutAHandleReuseTheirRecordsAndHeldOnesAreNeverTakenOver()
+    {
+        using var rt = new EngineRuntime(EngineOptions.ForTests());
+        var s = new GameObject("s").AddComponent<Stepper>();
+        var ended = s.StartRoutine(s.GameWait(0.01f));
+        var forever = new GameObject("f").AddComponent<Stepper>();
+        var running = forever.StartRoutine(forever.Forever());
+        rt.RunFrames(2);
+        Assert.False(ended.isRunning);
+        for (int i = 0; i < 40; i++)
+        {
+            s.RunRoutine(s.GameWait(0.05f));
+            rt.RunFrames(1);
+        }
+        rt.RunFrames(10);
+        Assert.Equal(41, s.frames.Count); // the held one, then every one without a handle, once each
+        Assert.False(ended.isRunning);
+        Assert.True(running.isRunning);
+        Assert.Equal(rt.frameCount - forever.frames[0] + 1, forever.frames.Count); // never skipped a frame
+
+        // One on a switched-off object does not start, and its record is not left running.
+        s.gameObject.SetActive(false);
+        s.RunRoutine(s.GameWait(0f));
+        s.gameObject.SetActive(true);
+        s.RunRoutine(s.GameWait(0f));
+        rt.RunFrames(2);
+        Assert.Equal(42, s.frames.Count);
+        Assert.Equal(1, rt.log.lines.Count(l => l.level == LogLevel.Warning && l.message.Contains("inactive")));
+    }
 }

@@ -68,4 +68,31 @@ public class HotPathAllocationTests
         long bytes = Allocated(() => { cd.Update(); skill.Update(); skill.CanUseState(); }, 500);
         Assert.Equal(0, bytes);
     }
+
+    private sealed class CountAction : SkillAction
+    {
+        public int runs;
+        public override void Execute() => runs++;
+    }
+
+    [Fact]
+    public void Using_a_skill_every_few_frames_allocates_nothing_once_its_passes_are_warm()
+    {
+        using var rt = new EngineRuntime(EngineOptions.ForTests());
+        var skill = SkillRig.MakeSkill();
+        skill.AddCooldown(0.1f);
+        var first = skill.Add<CountAction>();
+        var second = skill.Add<CountAction>();
+        second.waitTime = 0.25f; // several passes under way at once
+        skill.actions.Add(first);
+        skill.actions.Add(second);
+        skill.autoUse = true;
+        rt.Steps(60);
+        int runs = second.runs;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        rt.Steps(150);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.InRange(second.runs - runs, 20, 31); // the passes really ran: one use per cooldown
+        Assert.Equal(first.runs - 2, second.runs); // and in their order, the second a wait after the first
+    }
 }
