@@ -29,6 +29,7 @@ internal static class UiPainter
         Ui(s, "ui_button_disabled", 3.6f, 1.1f, c => Button(c, 3.6f, 1.1f, ArtColor.Hex("#a9a6b3"), 0.1f, 0f));
         Ui(s, "ui_button_round", 1.6f, 1.6f, c => RoundButton(c, 0.75f, ArtColor.Hex("#3fa9f5"), 0.08f));
         Ui(s, "ui_button_round_pressed", 1.6f, 1.6f, c => RoundButton(c, 0.75f, ArtColor.Hex("#3fa9f5").Darker(0.15f), 0.02f));
+        Ui(s, "ui_button_round_disabled", 1.6f, 1.6f, c => RoundButton(c, 0.75f, ArtColor.Hex("#9a97a8"), 0.08f));
         Ui(s, "ui_panel", 8f, 6f, c => Panel(c, 8f, 6f));
         // Low-health warning: clear in the middle, red towards the edges; drawn small and stretched over the screen.
         s["ui_vignette"] = new SpritePlan("ui_vignette", V(19.2f, 10.8f), V(0.5f, 0.5f), 20f, c =>
@@ -65,6 +66,12 @@ internal static class UiPainter
         Ui(s, "ui_check", 1.2f, 1.2f, c => Icon(c, ShapePath.Polygon(-0.42f, 0.02f, -0.26f, 0.18f, -0.1f, 0.0f, 0.3f, 0.42f, 0.46f, 0.26f, -0.1f, -0.34f)));
         Ui(s, "ui_arrow_left", 1.0f, 1.0f, c => { c.Rotate(90f); Arrow(c, true); });
         Ui(s, "ui_arrow_right", 1.0f, 1.0f, c => { c.Rotate(-90f); Arrow(c, true); });
+        // The tutorial's hints: a gold arrow that points at a control, and a key cap (sliced, so it widens for long names).
+        Ui(s, "ui_hint_arrow_down", 1.0f, 1.2f, c => HintArrow(c, 0f));
+        Ui(s, "ui_hint_arrow_right", 1.2f, 1.0f, c => HintArrow(c, 90f));
+        Ui(s, "ui_hint_arrow_left", 1.2f, 1.0f, c => HintArrow(c, -90f));
+        Ui(s, "ui_keycap", 1.0f, 1.0f, c => KeyCap(c, 1f), shadow: false);
+        Ui(s, "ui_keycap_wide", 2.0f, 1.0f, c => KeyCap(c, 2f), shadow: false);
         Ui(s, "ui_close", 1.0f, 1.0f, c =>
         {
             c.FillOutlined(ShapePath.Circle(0, 0, 0.45f), ArtColor.Hex("#e0413a"), Ink, 0.05f);
@@ -140,6 +147,23 @@ internal static class UiPainter
     /// <summary>A white icon shape with a dark rim.</summary>
     private static void Icon(VectorCanvas c, ShapePath s, ArtColor? color = null) =>
         c.FillOutlined(s, Paint.Linear(V(0, 0.5f), V(0, -0.5f), (color ?? IconFace).Lighter(0.2f), (color ?? IconFace).Darker(0.08f)), Ink, 0.06f);
+
+    /// <summary>A fat gold arrow pointing down, turned by the given angle.</summary>
+    private static void HintArrow(VectorCanvas c, float degrees)
+    {
+        c.Save();
+        c.Rotate(degrees);
+        var arrow = ShapePath.Polygon(0, -0.56f, 0.48f, -0.02f, 0.2f, -0.02f, 0.2f, 0.56f, -0.2f, 0.56f, -0.2f, -0.02f, -0.48f, -0.02f);
+        c.FillOutlined(arrow, Paint.Linear(V(0, 0.56f), V(0, -0.56f), ArtColor.Hex("#fff3a0"), ArtColor.Hex("#ffb000")), Ink, 0.07f);
+        c.Restore();
+    }
+
+    /// <summary>A keyboard key seen from above: a dark rim, a light face and a deeper front lip.</summary>
+    private static void KeyCap(VectorCanvas c, float w)
+    {
+        c.FillOutlined(ShapePath.RoundRect(-w / 2, -0.5f, w, 1f, 0.2f), ArtColor.Hex("#b9b3c9"), Ink, 0.06f);
+        c.Fill(ShapePath.RoundRect(-w / 2 + 0.08f, -0.3f, w - 0.16f, 0.74f, 0.14f), Paint.Linear(V(0, 0.44f), V(0, -0.3f), ArtColor.Hex("#ffffff"), ArtColor.Hex("#e6e2ee")));
+    }
 
     private static void Arrow(VectorCanvas c, bool up)
     {

@@ -68,6 +68,7 @@ public sealed class AutoPlayer : IInputSource
     private readonly IInputSource? inner;
     private readonly RandomSource random;
     private readonly BotSight sight = new();
+    private readonly TutorialBot tutorial;
     private readonly BotKey runKey = new(PlayerAction.RunOn);
     private readonly BotKey jumpKey = new(PlayerAction.Jump);
     private readonly BotKey diveKey = new(PlayerAction.Dive);
@@ -101,6 +102,7 @@ public sealed class AutoPlayer : IInputSource
     public AutoPlayer(int seed, IInputSource? inner = null)
     {
         random = new RandomSource(seed);
+        tutorial = new TutorialBot(new RandomSource(seed + 1));
         this.inner = inner;
     }
 
@@ -115,6 +117,7 @@ public sealed class AutoPlayer : IInputSource
         if (!FindPlayer(runtime) || runtime.timeScale <= 0f || (unit != null && unit.isDead) || !body!.isSimulating)
         {
             ReleaseAll(state);
+            tutorial.Poll(state, runtime); // the tutorial's instructions come up while the game stands still
             return;
         }
 

@@ -14,6 +14,7 @@ public static class GameScenes
         EndlessScene.Register(rt);
         UpgradesScene.Register(rt);
         EntranceScene.Register(rt);
+        TutorialScene.Register(rt);
     }
 
     /// <summary>The scene a plain start opens: the main menu when there is one.</summary>
