@@ -47,12 +47,12 @@ internal sealed class TutorialBot
         return true;
     }
 
-    /// <summary>The key of the control the instruction switched on, or Enter.</summary>
+    /// <summary>The key of the control the instruction switched on as bound now, or Enter (also when it has no key).</summary>
     private static Key AnswerKey(TutorialTrigger trigger)
     {
         var controls = trigger.enabledControls;
         for (int i = 0; i < controls.Count; i++)
-            if (controls[i] is TutorialKeyControl k) return TutorialKeys.PrimaryKey(k.kind);
+            if (controls[i] is TutorialKeyControl k && TutorialKeys.PrimaryKey(k.kind) is var key && key != Key.None) return key;
         return Key.Enter;
     }
 }

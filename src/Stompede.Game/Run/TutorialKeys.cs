@@ -1,60 +1,59 @@
 using Stompede.Engine;
+using Stompede.Game.Settings;
 
 namespace Stompede.Game.Run;
 
 /// <summary>
-/// The keys of the controls the tutorial teaches: how its texts name them and whether they are pressed.
-/// Every key name in the tutorial's texts comes from here.
+/// The keys of the controls the tutorial teaches, as the player has bound them: how its texts and key caps
+/// name them and whether they are pressed. Every key name in the tutorial comes from here.
 /// </summary>
 public static class TutorialKeys
 {
+    /// <summary>The action a control answers to; the run's other direction is <see cref="PlayerAction.HoldBack"/>.</summary>
+    public static PlayerAction ActionOf(TutorialControlKind kind) => kind switch
+    {
+        TutorialControlKind.Run => PlayerAction.RunOn,
+        TutorialControlKind.Jump => PlayerAction.Jump,
+        TutorialControlKind.Dive => PlayerAction.Dive,
+        TutorialControlKind.Bite => PlayerAction.Bite,
+        _ => PlayerAction.Spikes,
+    };
+
     /// <summary>The keys of a control for a line of text, for example "W or Space".</summary>
-    public static string Names(TutorialControlKind kind) => kind switch
+    public static string Names(TutorialControlKind kind) => ControlBindings.current.KeyText(ActionOf(kind));
+
+    /// <summary>The keys that hold back, named apart: the run control has two directions.</summary>
+    public static string HoldBackNames() => ControlBindings.current.KeyText(PlayerAction.HoldBack);
+
+    /// <summary>The bound keys one by one, for the key caps; the run shows its forward key, then its back key.</summary>
+    public static IReadOnlyList<string> Caps(TutorialControlKind kind)
     {
-        TutorialControlKind.Run => "D",
-        TutorialControlKind.Jump => "W or Space",
-        TutorialControlKind.Dive => "E or S",
-        TutorialControlKind.Bite => "P or J",
-        TutorialControlKind.Spikes => "O or K",
-        _ => "",
-    };
+        var b = ControlBindings.current;
+        var caps = new List<string>(ControlBindings.KeySlots);
+        if (kind == TutorialControlKind.Run)
+        {
+            caps.Add(InputNames.Of(b.PrimaryKey(PlayerAction.RunOn)));
+            caps.Add(InputNames.Of(b.PrimaryKey(PlayerAction.HoldBack)));
+            return caps;
+        }
+        var action = ActionOf(kind);
+        for (int s = 0; s < ControlBindings.KeySlots; s++)
+        {
+            var k = b.GetKey(action, s);
+            if (k != Key.None) caps.Add(InputNames.Of(k));
+        }
+        return caps;
+    }
 
-    /// <summary>The key that holds back, named apart: the run control has two directions.</summary>
-    public static string HoldBackNames() => "A";
-
-    /// <summary>The keys one by one, for the key caps beside the on-screen controls.</summary>
-    public static IReadOnlyList<string> Caps(TutorialControlKind kind) => kind switch
+    /// <summary>Went down this frame (for the run: held): the player has answered with this control.</summary>
+    public static bool Pressed(TutorialControlKind kind)
     {
-        TutorialControlKind.Run => new[] { "D", "A" },
-        TutorialControlKind.Jump => new[] { "W", "Space" },
-        TutorialControlKind.Dive => new[] { "E", "S" },
-        TutorialControlKind.Bite => new[] { "P", "J" },
-        TutorialControlKind.Spikes => new[] { "O", "K" },
-        _ => Array.Empty<string>(),
-    };
+        var b = ControlBindings.current;
+        return kind == TutorialControlKind.Run ? b.Held(PlayerAction.RunOn) || b.Held(PlayerAction.HoldBack) : b.Pressed(ActionOf(kind));
+    }
 
-    /// <summary>Went down this frame (or, for the run, held): the player has answered with this control.</summary>
-    public static bool Pressed(TutorialControlKind kind) => kind switch
-    {
-        TutorialControlKind.Run => RunOnHeld() || HoldBackHeld(),
-        TutorialControlKind.Jump => Input.GetKeyDown(Key.W) || Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.Up) || Input.GetButtonDown(GamepadButton.A),
-        TutorialControlKind.Dive => Input.GetKeyDown(Key.E) || Input.GetKeyDown(Key.S) || Input.GetKeyDown(Key.Down) || Input.GetButtonDown(GamepadButton.B),
-        TutorialControlKind.Bite => Input.GetKeyDown(Key.P) || Input.GetKeyDown(Key.J) || Input.GetButtonDown(GamepadButton.X),
-        TutorialControlKind.Spikes => Input.GetKeyDown(Key.O) || Input.GetKeyDown(Key.K) || Input.GetButtonDown(GamepadButton.Y),
-        _ => false,
-    };
+    public static bool HoldBackHeld() => ControlBindings.current.Held(PlayerAction.HoldBack);
 
-    public static bool RunOnHeld() => Input.GetKey(Key.D) || Input.GetButton(GamepadButton.DPadRight);
-    public static bool HoldBackHeld() => Input.GetKey(Key.A) || Input.GetButton(GamepadButton.DPadLeft);
-
-    /// <summary>The key the autoplayer presses to answer with this control.</summary>
-    public static Key PrimaryKey(TutorialControlKind kind) => kind switch
-    {
-        TutorialControlKind.Run => Key.D,
-        TutorialControlKind.Jump => Key.W,
-        TutorialControlKind.Dive => Key.E,
-        TutorialControlKind.Bite => Key.P,
-        TutorialControlKind.Spikes => Key.O,
-        _ => Key.None,
-    };
+    /// <summary>The key the autoplayer presses to answer with this control; None when it has no key bound.</summary>
+    public static Key PrimaryKey(TutorialControlKind kind) => ControlBindings.current.PrimaryKey(ActionOf(kind));
 }

@@ -1,9 +1,10 @@
 using Stompede.Engine;
+using Stompede.Game.Settings;
 
 namespace Stompede.Game.Run;
 
 /// <summary>
-/// Escape, the gamepad's Start and the pause button open and close the pause panel in the tutorial, but
+/// The pause binding (Escape and the gamepad's Start unless rebound) and the pause button open and close the pause panel in the tutorial, but
 /// not while an instruction is up or the tutorial is leaving: both keep the game frozen themselves, and
 /// resuming from the panel would set it running under the instruction.
 /// </summary>
@@ -13,7 +14,7 @@ public sealed class TutorialPauseKey : Component
 
     public override void Update()
     {
-        if (Input.GetKeyDown(Key.Escape) || Input.GetButtonDown(GamepadButton.Start)) Toggle();
+        if (ControlBindings.current.Pressed(PlayerAction.Pause)) Toggle();
     }
 
     public void Toggle()

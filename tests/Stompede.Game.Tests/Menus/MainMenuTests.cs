@@ -27,7 +27,7 @@ public class MainMenuTests
         Assert.True(dino.IsInState(MenuDinoExit.ExitState));
         Assert.True(w.net.Count("hide banner") >= 1);
         w.WaitForScene(MainMenuMaster.TutorialScene);
-        Assert.NotNull(GameObject.Find(MenuWorld.TutorialStandIn));
+        Assert.NotNull(Stompede.Game.Run.TutorialMaster.instance);
     }
 
     [Fact]

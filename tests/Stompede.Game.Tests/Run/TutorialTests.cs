@@ -5,6 +5,7 @@ using Stompede.Game.Content.Ui;
 using Stompede.Game.Core;
 using Stompede.Game.Progression;
 using Stompede.Game.Run;
+using Stompede.Game.Settings;
 using Stompede.Game.UI;
 using Xunit;
 
@@ -118,6 +119,33 @@ public class TutorialTests
         Assert.Equal(continued ? 1f : 0f, rt.timeScale);
         rt.RunFrames(3);
         Assert.Equal(jumps, body.velocity.Y > 5f);
+    }
+
+    [Fact]
+    public void AReboundJumpKeyIsNamedAndAnswersWhileTheOldOneNoLongerDoes()
+    {
+        using var rt = new EngineRuntime(EngineOptions.ForTests());
+        GameScenes.RegisterAll(rt);
+        GameServices.EnsureCreated();
+        Assert.True(ControlBindings.current.SetKey(PlayerAction.Jump, 0, Key.U));
+        rt.scenes.LoadNow(TutorialScene.Name);
+        rt.RunFrames(20);
+        var jump = TriggerNamed("Jump");
+        Assert.StartsWith("Press U or Space,", jump.displayText);
+        // Its key caps too.
+        Assert.Contains(jump.shownObjects, o => o.transform.Find("KeyU") != null);
+        Assert.DoesNotContain(jump.shownObjects, o => o.transform.Find("KeyW") != null);
+
+        var master = TutorialMaster.instance!;
+        var body = GameObject.Find("Player")!.GetComponent<Rigidbody2D>()!;
+        jump.OnTriggerEnter2D(PlayerBody());
+        long f = rt.frameCount;
+        rt.inputSource = new ScriptedInput().Tap(Key.W, f + 30).Tap(Key.U, f + 40);
+        rt.RunFrames(35);
+        Assert.True(master.isShowing);
+        rt.RunFrames(10);
+        Assert.False(master.isShowing);
+        Assert.True(body.velocity.Y > 5f);
     }
 
     [Fact]

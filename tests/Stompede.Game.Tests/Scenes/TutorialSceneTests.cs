@@ -109,6 +109,31 @@ public class TutorialSceneTests
     }
 
     [Fact]
+    public void AFreshSaveGoesFromPlayThroughTheTutorialToTheSwampStagesAndOnToStageOne()
+    {
+        using var w = new Menus.MenuWorld();
+        w.Click("PlayButton");
+        w.WaitForScene(TutorialScene.Name);
+        var player = KeyboardPlayer();
+        w.rt.inputSource = player.Input();
+        RunUntilLeft(w.rt, 3000);
+        Assert.Equal(AllSteps, player.seen);
+        w.rt.inputSource = w.hands;
+        w.WaitForScene(TutorialMaster.MenuScene);
+        w.rt.RunFrames(5);
+        // The main menu opens on the Swamp stage list, once.
+        Assert.Same(w.menu.StageScreen(Core.Area.Swamp), w.screens.top);
+        Assert.False(CampaignSentinel.instance!.openCampaign);
+        w.Click("Stage1");
+        w.WaitForScene("Upgrades");
+        Assert.Equal(1, CampaignSentinel.instance.currentCampaignStage);
+        w.Click("Start");
+        w.WaitForScene(EndlessScene.Name);
+        Assert.NotNull(GameMaster.instance);
+        Assert.Equal(0, w.rt.log.Count(LogLevel.Error));
+    }
+
+    [Fact]
     public void LosingTheDinosaurInTheGapRestartsAtItsTakeOffNotAtTheStart()
     {
         using var rt = Start();
