@@ -244,7 +244,8 @@ public sealed class PreferencesStore
 
         var warnings = new CappedWarnings(log, $"Preferences file {path}");
         byte[]? bytes = ReadBounded(path, out int length, out string? readError);
-        var result = bytes == null ? new PrefsFileParser.Result() : PrefsFileParser.Parse(bytes.AsSpan(0, length), MaxLines, warnings);
+        bool tooBig = length > MaxFileBytes;
+        var result = bytes == null ? new PrefsFileParser.Result() : PrefsFileParser.Parse(ReadablePart(bytes, length), MaxLines, warnings);
         if (!result.hasHeader)
         {
             string why = readError != null ? $"cannot be read ({readError})" : "has no readable header";
@@ -256,7 +257,6 @@ public sealed class PreferencesStore
             return;
         }
         loadedVersion = result.version;
-        bool tooBig = length > MaxFileBytes;
         if (tooBig) warnings.Add($"is larger than {MaxFileBytes / (1 << 20)} MB; only the first MB is read");
         if (result.version > FormatVersion)
             warnings.Add($"was written by a newer version of the game (format {result.version}); reading what this one understands");
@@ -273,6 +273,18 @@ public sealed class PreferencesStore
         {
             WriteBackup(bytes!, length);
         }
+    }
+
+    /// <summary>
+    /// The bytes to parse: all of them, or of a file over the limit the first MaxFileBytes up to their last
+    /// line break, so a line cut by the limit is not read as a shorter value.
+    /// </summary>
+    private static ReadOnlySpan<byte> ReadablePart(byte[] bytes, int length)
+    {
+        if (length <= MaxFileBytes) return bytes.AsSpan(0, length);
+        var head = bytes.AsSpan(0, MaxFileBytes);
+        int end = head.LastIndexOfAny((byte)'\n', (byte)'\r');
+        return end < 0 ? head : head[..(end + 1)];
     }
 
     /// <summary>Reads at most MaxFileBytes + 1 bytes, so an oversized file can be told apart.</summary>

@@ -152,6 +152,21 @@ public class PreferencesFileTests : IDisposable
     }
 
     [Fact]
+    public void ALineCutByTheSizeLimitIsNotReadAsAShorterValue()
+    {
+        const string head = "stompede-prefs 1\ni\tfirst\t1\ns\tpad\t";
+        // The credits line starts 12 bytes before the limit: "i<tab>credits<tab>12" lies inside, "34567890" beyond.
+        int pad = PreferencesStore.MaxFileBytes - 12 - head.Length - 1;
+        var sb = new StringBuilder(head).Append('x', pad).Append("\ni\tcredits\t1234567890\n").Append('z', 2000).Append('\n');
+        Write(sb.ToString());
+        Assert.True(new FileInfo(Prefs).Length > PreferencesStore.MaxFileBytes);
+        var store = Open();
+        Assert.Equal(1, store.GetInt("first"));
+        Assert.False(store.HasKey("credits"));
+        Assert.Contains(log.lines, l => l.message.Contains("larger than 1 MB"));
+    }
+
+    [Fact]
     public void OnlyTheFirstTenThousandLinesAreRead()
     {
         var sb = new StringBuilder("stompede-prefs 1\n");
