@@ -80,19 +80,26 @@ public class TutorialTests
         Assert.Equal(1f, rt.timeScale);
     }
 
-    [Fact]
-    public void EveryInstructionNamesItsKeysAndItsOnScreenButton()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void EveryInstructionNamesItsKeysAndItsOnScreenButtonWhileTheButtonsAreShown(bool buttonsShown)
     {
-        using var rt = Start();
+        using var rt = new EngineRuntime(EngineOptions.ForTests());
+        GameScenes.RegisterAll(rt);
+        GameServices.EnsureCreated();
+        GameSettings.current.SetShowOnScreenControls(buttonsShown);
+        rt.scenes.LoadNow(TutorialScene.Name);
         foreach (var t in Triggers())
         {
             foreach (var c in t.enabledControls)
             {
                 if (c is not TutorialKeyControl k) continue;
                 Assert.Contains(TutorialKeys.Names(k.kind), t.displayText);
-                if (k.kind != TutorialControlKind.Run) Assert.Contains(" button", t.displayText);
+                if (k.kind != TutorialControlKind.Run) Assert.Equal(buttonsShown, t.displayText.Contains(" button", StringComparison.Ordinal));
             }
         }
+        Assert.Contains(Triggers(), t => t.displayText == (buttonsShown ? "Press W or Space, or the jump button, to jump" : "Press W or Space to jump"));
     }
 
     [Theory]

@@ -1,5 +1,6 @@
 using Stompede.Game.Content.Templates;
 using Stompede.Game.Run;
+using Stompede.Game.Settings;
 
 namespace Stompede.Game.Content.Scenes;
 
@@ -51,6 +52,9 @@ public static class TutorialCourse
 
     private static string Keys(TutorialControlKind k) => TutorialKeys.Names(k);
 
+    /// <summary>", or the jump button," while the on-screen controls are shown; nothing when the player hid them.</summary>
+    private static string OrButton(string name) => GameSettings.current.showOnScreenControls ? ", or the " + name + " button," : "";
+
     public static readonly IReadOnlyList<Step> Steps = new[]
     {
         new Step
@@ -61,32 +65,32 @@ public static class TutorialCourse
         new Step
         {
             name = "Jump", triggerX = GapStart - 3f, spawn = 12f, spawnY = 0f, control = TutorialControlKind.Jump,
-            text = () => $"Press {Keys(TutorialControlKind.Jump)}, or the jump button, to jump",
+            text = () => $"Press {Keys(TutorialControlKind.Jump)}{OrButton("jump")} to jump",
         },
         new Step
         {
             // In mid-air over the gap: a restart goes back to the take-off.
             name = "DoubleJump", triggerX = GapStart + 1f, triggerBottom = 0.5f, triggerHeight = 14f, spawn = 12f, spawnY = 0f,
             checkpoint = 1, control = TutorialControlKind.Jump,
-            text = () => $"Press {Keys(TutorialControlKind.Jump)} again in the air, or the jump button, to double jump over the gap",
+            text = () => $"Press {Keys(TutorialControlKind.Jump)} again in the air{OrButton("jump")} to double jump over the gap",
         },
         new Step
         {
             name = "Bite", triggerX = PoacherX - 2.3f, triggerBottom = HighY, spawn = 54f, spawnY = HighY, control = TutorialControlKind.Bite,
-            text = () => $"Press {Keys(TutorialControlKind.Bite)}, or the bite button, to bite the poacher",
+            text = () => $"Press {Keys(TutorialControlKind.Bite)}{OrButton("bite")} to bite the poacher",
             enemies = new[] { new Placed("Poacher", PoacherX, HighY) },
         },
         new Step
         {
             name = "Dive", triggerX = LedgeX + 4.5f, triggerBottom = LowY + 0.5f, triggerHeight = 12f, spawn = 68f, spawnY = HighY,
             control = TutorialControlKind.Dive,
-            text = () => $"Press {Keys(TutorialControlKind.Dive)} in the air, or the dive button, to dive and slam the hut",
+            text = () => $"Press {Keys(TutorialControlKind.Dive)} in the air{OrButton("dive")} to dive and slam the hut",
             enemies = new[] { new Placed("StiltHut", LedgeX + 5f, LowY, hp: 80f) },
         },
         new Step
         {
             name = "Roar", triggerX = 97f, triggerBottom = LowY, spawn = 88f, spawnY = LowY, control = TutorialControlKind.Spikes,
-            text = () => $"Press {Keys(TutorialControlKind.Spikes)}, or the fin button, to roar at the group and stun it",
+            text = () => $"Press {Keys(TutorialControlKind.Spikes)}{OrButton("fin")} to roar at the group and stun it",
             enemies = new[] { new Placed("Poacher", 100f, LowY), new Placed("Poacher", 101.6f, LowY), new Placed("Ranger", 103.2f, LowY) },
         },
         new Step
