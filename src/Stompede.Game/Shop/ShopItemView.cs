@@ -20,6 +20,10 @@ public sealed class ShopItemView : Component
     public Button? equipButton;
     public Text? equipText;
     public ShopItem? displayedItem;
+    /// <summary>The frame that marks the displayed item's cell in the grid; it moves into that cell.</summary>
+    public RectTransform? selection;
+    /// <summary>How far the price sits right of the button's middle to leave room for the credit icon; centred without it.</summary>
+    public float priceShiftWithIcon;
 
     public const string EquippedText = "Equipped";
     public const string EquipText = "Equip";
@@ -35,6 +39,7 @@ public sealed class ShopItemView : Component
     {
         gameObject.SetActive(true);
         displayedItem = item;
+        MarkCell(item);
         var data = item.itemData;
         if (icon != null) icon.sprite = data?.itemIcon;
         if (itemNameText != null) itemNameText.text = data?.itemName ?? "";
@@ -70,6 +75,21 @@ public sealed class ShopItemView : Component
             creditIcon?.SetActive(true);
             SetInteractable(buyButton, true);
         }
+        ShiftPrice(item.isMaxLevel ? 0f : priceShiftWithIcon);
+    }
+
+    private void MarkCell(ShopItem item)
+    {
+        if (selection == null) return;
+        if (selection.transform.parent != item.transform) selection.transform.SetParent(item.transform, false);
+        selection.Stretch();
+        selection.gameObject.SetActive(true);
+    }
+
+    private void ShiftPrice(float x)
+    {
+        var rect = priceText != null ? priceText.gameObject.GetComponent<RectTransform>() : null;
+        if (rect != null && rect.anchoredPosition.X != x) rect.anchoredPosition = new System.Numerics.Vector2(x, rect.anchoredPosition.Y);
     }
 
     /// <summary>Shows the displayed item again; a hidden panel stays hidden.</summary>

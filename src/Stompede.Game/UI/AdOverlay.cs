@@ -80,6 +80,20 @@ public sealed class AdOverlay : Component
         if (format != shownFormat) Switch(format, n);
         if (format == AdFormat.Interstitial) UpdateInterstitial(n!);
         else if (format == AdFormat.Rewarded) UpdateRewarded(n!);
+        if (format != AdFormat.None && BackPressed() && CloseShown(format)) n!.Close();
+    }
+
+    /// <summary>Escape and the pad's B close a full-screen advert as its close button would; the game hears neither.</summary>
+    private static bool BackPressed()
+    {
+        var input = EngineRuntime.Current.input;
+        return input.GetKeyDown(Key.Escape) || input.GetButtonDown(GamepadButton.B);
+    }
+
+    private bool CloseShown(AdFormat format)
+    {
+        var close = format == AdFormat.Interstitial ? interstitialClose : rewardedCloseButton;
+        return close != null && close.gameObject.activeInHierarchy;
     }
 
     private void Switch(AdFormat format, OfflineAdNetwork? n)
@@ -105,22 +119,15 @@ public sealed class AdOverlay : Component
         if (n == null) return;
         if (format == AdFormat.Interstitial) interstitialView?.Show(Ad(n.showingHouseAd));
         if (format == AdFormat.Rewarded) rewardedView?.Show(Ad(n.showingHouseAd));
-        // The focus goes to the advert's close button once there is one, so Enter and A reach it.
-        Focus(format == AdFormat.Rewarded ? rewardedCloseButton : null);
+        // Whatever had the focus underneath is out of reach now.
+        RenderRegistry.Of(EngineRuntime.Current).events.Focus(null);
     }
-
-    private void Focus(Button? b) => RenderRegistry.Of(EngineRuntime.Current).events.Focus(b);
 
     private void UpdateInterstitial(OfflineAdNetwork n)
     {
         float left = closeDelay - n.showElapsed;
         bool closable = left <= 0f;
-        if (closable && interstitialClose != null && !interstitialClose.gameObject.activeSelf)
-        {
-            interstitialClose.gameObject.SetActive(true);
-            Focus(interstitialClose);
-        }
-        else if (!closable) SetActive(interstitialClose?.gameObject, false);
+        SetActive(interstitialClose?.gameObject, closable);
         SetActive(interstitialCountdown?.gameObject, !closable);
         if (closable) return;
         int seconds = (int)MathF.Ceiling(left);

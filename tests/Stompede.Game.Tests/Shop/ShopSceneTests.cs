@@ -73,12 +73,9 @@ public class ShopSceneTests
         s.rt.RunFrames(2);
         Assert.Equal(AdFormat.Rewarded, s.network.showingFormat);
         Assert.True(overlay.rewarded!.activeSelf);
-        // The game stands still and hears no keys while the video plays.
+        // The game stands still while the video plays.
         Assert.Equal(0f, s.rt.timeScale);
         Assert.True(s.rt.input.gameInputBlocked);
-        s.pointer.tap = Key.Escape;
-        s.rt.RunFrames(2);
-        Assert.Equal("Probe", s.rt.scenes.activeScene);
         s.RunUntil(() => s.network.showingFormat == AdFormat.None);
         s.rt.RunFrames(2);
         Assert.Equal(3100, s.credits);
@@ -97,6 +94,17 @@ public class ShopSceneTests
         s.rt.RunFrames(120);
         Assert.Equal(3100, s.credits);
         Assert.Equal(1f, s.rt.timeScale);
+
+        // And one closed with Escape: the advert hears it, the shop (whose Escape leaves) does not.
+        s.RunUntil(() => s.shop.videoButton!.alpha == 1f);
+        s.Click(s.ui.videoButton);
+        s.rt.RunFrames(10);
+        s.pointer.tap = Key.Escape;
+        s.rt.RunFrames(2);
+        Assert.Equal(AdFormat.None, s.network.showingFormat);
+        s.rt.RunFrames(120);
+        Assert.Equal("Probe", s.rt.scenes.activeScene);
+        Assert.Equal(3100, s.credits);
     }
 
     [Fact]

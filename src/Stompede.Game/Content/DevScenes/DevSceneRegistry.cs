@@ -15,6 +15,7 @@ public static class DevSceneRegistry
         "HudPreview", "HudPreviewPause", "HudPreviewMissions", "HudPreviewResult",
         GalleryScene.Name, SupportScene.Name,
         "MenuPreviewAreas", "MenuPreviewStages", "MenuPreviewSettings", "MenuPreviewControls",
+        OutfitsScene.Name, "ShopPreviewLocked", "ShopPreviewMaxed", "HouseAdBanner", "HouseAdInterstitial", "HouseAdVideo",
     };
 
     public static void RegisterAll(EngineRuntime rt)
@@ -26,6 +27,9 @@ public static class DevSceneRegistry
         GalleryScene.Register(rt);
         SupportScene.Register(rt);
         MenuPreviewScene.Register(rt);
+        OutfitsScene.Register(rt);
+        ShopPreviewScene.Register(rt);
+        HouseAdPreviewScene.Register(rt);
     }
 
     /// <summary>The usage text's part about these scenes.</summary>

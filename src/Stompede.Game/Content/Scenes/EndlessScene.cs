@@ -20,7 +20,7 @@ public static class EndlessScene
 
     public static void Register(EngineRuntime rt) => rt.scenes.Register(Name, Build);
 
-    private static void Build()
+    internal static void Build()
     {
         GameServices.EnsureCreated();
         var templates = EngineRuntime.Current.templates;

@@ -33,14 +33,17 @@ public static class AdOverlayBuilder
 
     private static void Banner(Transform canvas, AdOverlay overlay)
     {
-        var strip = UiKit.Panel("Banner", canvas, UiKit.BottomCentre, new Vector2(0, 10), BannerSize).gameObject.GetComponent<RectTransform>()!;
+        var stripImage = UiKit.Panel("Banner", canvas, UiKit.BottomCentre, new Vector2(0, 10), BannerSize);
+        // Half-size corners, so the skin's inner line runs clear of the copy.
+        stripImage.pixelsPerUnitMultiplier = 0.5f;
+        var strip = stripImage.gameObject.GetComponent<RectTransform>()!;
         var view = strip.gameObject.AddComponent<HouseAdView>();
         var frame = UiKit.Node("Picture", strip, UiKit.Left, new Vector2(16, 0), new Vector2(200, 102), new Vector2(0, 0.5f));
         Landscape(frame, view, new Vector2(200, 102));
         for (int i = 0; i < 3; i++)
             view.pictures.Add(PictureSlot(frame, i, new Vector2((i - 1) * 58f, 4f), new Vector2(64, 56)));
-        view.title = UiKit.Label("Title", strip, "", 38f, UiKit.TopLeft, new Vector2(240, -16), new Vector2(840, 48), TextAnchor.MiddleLeft, UiKit.Ink, bold: true);
-        view.line = UiKit.Label("Line", strip, "", 28f, new Vector2(0, 0), new Vector2(240, 18), new Vector2(840, 40), TextAnchor.MiddleLeft, UiKit.InkSoft);
+        view.title = UiKit.Label("Title", strip, "", 38f, UiKit.TopLeft, new Vector2(240, -18), new Vector2(840, 48), TextAnchor.MiddleLeft, UiKit.Ink, bold: true);
+        view.line = UiKit.Label("Line", strip, "", 28f, new Vector2(0, 0), new Vector2(240, 22), new Vector2(900, 40), TextAnchor.MiddleLeft, UiKit.InkSoft);
         Tag(strip, UiKit.TopRight, new Vector2(-20, -14), "Ad");
         overlay.banner = strip.gameObject;
         overlay.bannerView = view;
@@ -70,7 +73,7 @@ public static class AdOverlayBuilder
     private static void Rewarded(Transform canvas, AdOverlay overlay)
     {
         var root = UiKit.Fill("RewardedVideo", canvas);
-        UiKit.AddImage(root, null, new Color(0.02f, 0.02f, 0.04f, 0.94f), raycast: true);
+        UiKit.AddImage(root, null, new Color(0.02f, 0.02f, 0.04f, 1f), raycast: true);
         var view = root.gameObject.AddComponent<HouseAdView>();
         var frame = UiKit.Node("Video", root, UiKit.TopCentre, new Vector2(0, -110), VideoFrame, UiKit.TopCentre);
         Landscape(frame, view, VideoFrame);

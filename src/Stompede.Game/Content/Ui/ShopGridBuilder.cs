@@ -42,6 +42,8 @@ public static class ShopGridBuilder
             shop.items.Add(cell);
         }
 
+        view.selection = SelectionFrame(grid);
+
         // A family still locked by the campaign gets a cover over its row.
         for (int row = 0; row < rows; row++)
         {
@@ -78,7 +80,7 @@ public static class ShopGridBuilder
     {
         var node = UiKit.Node("Blocker" + row, grid, UiKit.TopLeft, new Vector2(-6, -row * (CellSize + CellGap) + 6), new Vector2(width + 12, CellSize + 12), UiKit.TopLeft);
         // It takes the pointer, so the cells under it cannot be picked.
-        var cover = UiKit.AddImage(node, UiKit.SlicedSkin("ui_panel", 64f), new Color(0.24f, 0.2f, 0.34f, 0.95f), raycast: true);
+        var cover = UiKit.AddImage(node, UiKit.SlicedSkin("ui_panel", 64f), new Color(0.24f, 0.2f, 0.34f, 1f), raycast: true);
         cover.pixelsPerUnitMultiplier = 0.5f;
         UiKit.Picture("Lock", node, "ui_lock", UiKit.Left, new Vector2(22, 0), new Vector2(84, 84));
         var label = UiKit.Label("Text", node, text, 30f, UiKit.Left, new Vector2(118, 0), new Vector2(width - 120, 120), TextAnchor.MiddleLeft, Color.white, bold: true);
@@ -119,6 +121,24 @@ public static class ShopGridBuilder
             shop.patterns.Add(pattern);
             parts.patterns.Add(pattern);
         }
+    }
+
+    /// <summary>The orange frame around the picked cell; the panel moves it into the cell it shows.</summary>
+    private static RectTransform SelectionFrame(UiParent grid)
+    {
+        var frame = UiKit.Fill("Selection", grid);
+        foreach (var (min, max) in new[] { (new Vector2(0, 1), new Vector2(1, 1)), (Vector2.Zero, new Vector2(1, 0)), (Vector2.Zero, new Vector2(0, 1)), (new Vector2(1, 0), Vector2.One) })
+        {
+            var edge = new GameObject("Edge", frame.transform).AddComponent<RectTransform>();
+            edge.anchorMin = min;
+            edge.anchorMax = max;
+            edge.pivot = new Vector2(0.5f, 0.5f);
+            edge.sizeDelta = new Vector2(8f, 8f);
+            edge.anchoredPosition = Vector2.Zero;
+            UiKit.AddImage(edge, null, UiKit.Accent);
+        }
+        frame.gameObject.SetActive(false);
+        return frame;
     }
 
     /// <summary>A cell's card: the panel skin drawn with half-size corners, a shade darker than the panel it sits on.</summary>

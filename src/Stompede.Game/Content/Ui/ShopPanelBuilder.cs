@@ -39,6 +39,7 @@ public static class ShopPanelBuilder
         parts.buyButton = buy;
         view.unlockText = UiKit.Label("Action", buy, "", 32f, UiKit.Centre, new Vector2(0, 22), new Vector2(320, 40), TextAnchor.MiddleCenter, UiKit.Ink, bold: true);
         view.priceText = UiKit.Label("Price", buy, "", 34f, UiKit.Centre, new Vector2(22, -20), new Vector2(220, 42), TextAnchor.MiddleCenter, UiKit.Ink, bold: true);
+        view.priceShiftWithIcon = 22f;
         view.creditIcon = UiKit.Picture("CreditIcon", buy, "ui_coin", UiKit.Centre, new Vector2(-82, -20), new Vector2(42, 42)).gameObject;
 
         var equip = UiKit.MakeButton("Equip", panel, ShopItemView.EquipText, BottomRight, new Vector2(-30, 30), new Vector2(210, 108), (view, nameof(ShopItemView.EquipItem)));
