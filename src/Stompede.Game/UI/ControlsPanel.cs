@@ -5,7 +5,8 @@ namespace Stompede.Game.UI;
 
 /// <summary>
 /// The controls panel: for every action of play its two keys and its gamepad button, each a button. Pressing
-/// one waits for the new key (or button); a key another action holds is swapped, Escape cancels. "Reset to
+/// one waits for the new key (or button); a key another action holds is swapped, Escape (or B, waiting
+/// for a key) cancels. "Reset to
 /// defaults" brings back the game's own keys. Every change is kept at once.
 /// </summary>
 public sealed class ControlsPanel : Component
@@ -79,6 +80,12 @@ public sealed class ControlsPanel : Component
         }
         var action = (PlayerAction)(waitingSlot / Columns);
         int column = waitingSlot % Columns;
+        // Waiting for a key, the gamepad's B cancels too, so a gamepad alone can always get out.
+        if (column != PadColumn && Input.GetButtonDown(GamepadButton.B))
+        {
+            EndWait();
+            return;
+        }
         if (column == PadColumn)
         {
             for (int b = 0; b < (int)GamepadButton.Count; b++)
@@ -90,10 +97,12 @@ public sealed class ControlsPanel : Component
             }
             return;
         }
+        // Alt+Enter switches full screen; it is not a key for the game.
+        bool alt = Input.GetKey(Key.LeftAlt) || Input.GetKey(Key.RightAlt);
         for (int k = 1; k < (int)Key.Count; k++)
         {
             var key = (Key)k;
-            if (!Input.GetKeyDown(key) || !ControlBindings.CanBind(key)) continue;
+            if (!Input.GetKeyDown(key) || !ControlBindings.CanBind(key) || (alt && key == Key.Enter)) continue;
             bindings.SetKey(action, column, key);
             Kept();
             return;

@@ -77,6 +77,12 @@ public class SettingsTests
         Assert.Equal("ControlsScreen", w.screens.top!.name);
         Assert.Equal("S", GameObject.Find("DiveSlot1")!.GetComponentInChildren<Text>()!.text);
 
+        // The gamepad's B gets out of waiting for a key too.
+        w.Click("JumpSlot1");
+        w.Pad(GamepadButton.B);
+        Assert.Equal(Key.Space, b.GetKey(PlayerAction.Jump, 1));
+        Assert.Equal("ControlsScreen", w.screens.top!.name);
+
         w.Click("SpikesSlot2");
         w.Pad(GamepadButton.RightShoulder);
         Assert.Equal(GamepadButton.RightShoulder, b.GetButton(PlayerAction.Spikes));
