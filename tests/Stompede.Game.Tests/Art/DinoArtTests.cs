@@ -4,6 +4,8 @@ using Xunit;
 
 namespace Stompede.Game.Tests.Art;
 
+// Its timing test runs alone, after the parallel tests: with them beside it the machine is too busy to time it.
+[Collection(Stompede.Game.Tests.AllocationCollection.Name)]
 public class DinoArtTests
 {
     public static TheoryData<string> Families => new() { "Dinos2", "Dinos3", "Dinos4" };
