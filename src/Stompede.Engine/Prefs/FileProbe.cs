@@ -43,7 +43,9 @@ public static class FileProbe
         {
             try
             {
-                if (Stat(path, out var st) != 0) return File.Exists(path) || Directory.Exists(path) ? FileKind.Other : FileKind.Missing;
+                // A link to nowhere names nothing yet: a save renames its file over the link itself.
+                if (Stat(path, out var st) != 0)
+                    return !SafeFile.IsLink(path) && (File.Exists(path) || Directory.Exists(path)) ? FileKind.Other : FileKind.Missing;
                 return (st.mode & TypeMask) switch
                 {
                     RegularFile => FileKind.Regular,

@@ -240,7 +240,7 @@ public sealed class PreferencesStore
             // A regular file in a folder that cannot be written is still worth reading.
             if (FileProbe.KindOf(path) != FileKind.Regular) return;
         }
-        if (!File.Exists(path)) return;
+        if (FileProbe.KindOf(path) != FileKind.Regular) return;
 
         var warnings = new CappedWarnings(log, $"Preferences file {path}");
         byte[]? bytes = ReadBounded(path, out int length, out string? readError);

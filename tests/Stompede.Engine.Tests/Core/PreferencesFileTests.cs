@@ -278,6 +278,38 @@ public class PreferencesFileTests : IDisposable
     }
 
     [Fact]
+    public void FileKindsFollowLinksAndTheFolderCanBeFlushed()
+    {
+        string file = Path.Combine(dir, "file");
+        File.WriteAllText(file, "x");
+        Assert.Equal(FileKind.Regular, FileProbe.KindOf(file));
+        Assert.Equal(FileKind.Directory, FileProbe.KindOf(dir));
+        Assert.Equal(FileKind.Missing, FileProbe.KindOf(Path.Combine(dir, "none")));
+        if (!OperatingSystem.IsLinux()) return;
+        File.CreateSymbolicLink(Path.Combine(dir, "to-file"), file);
+        File.CreateSymbolicLink(Path.Combine(dir, "dangling"), Path.Combine(dir, "none"));
+        Assert.Equal(FileKind.Regular, FileProbe.KindOf(Path.Combine(dir, "to-file")));
+        Assert.Equal(FileKind.Missing, FileProbe.KindOf(Path.Combine(dir, "dangling")));
+        Assert.True(SafeFile.IsLink(Path.Combine(dir, "dangling")));
+        Assert.True(FileProbe.SyncDirectory(dir));
+    }
+
+    [Fact]
+    public void ASaveLinkToNowhereStartsAfreshAndIsReplacedNotFollowed()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        string target = Path.Combine(dir, "elsewhere.txt");
+        File.CreateSymbolicLink(Prefs, target);
+        var store = Open();
+        Assert.True(store.savesKept);
+        store.SetInt("credits", 9);
+        Assert.True(store.Save());
+        Assert.False(File.Exists(target));
+        Assert.False(SafeFile.IsLink(Prefs));
+        Assert.Equal(0, log.warningCount);
+    }
+
+    [Fact]
     public void AThrowawayStoreNeverTouchesAFile()
     {
         var store = PreferencesStore.InMemory(log);
