@@ -26,6 +26,11 @@ public class MainMenuTests
         w.Click("PlayButton");
         Assert.True(dino.IsInState(MenuDinoExit.ExitState));
         Assert.True(w.net.Count("hide banner") >= 1);
+        // It roars, then runs off to the right while the blind comes down.
+        var rig = dino.transform.Find("rig")!;
+        w.rt.RunFrames(16);
+        Assert.Equal("Entrance", w.rt.scenes.activeScene);
+        Assert.True(rig.localPosition.X > 2f, $"the dinosaur is still at {rig.localPosition.X}");
         w.WaitForScene(MainMenuMaster.TutorialScene);
         Assert.NotNull(Stompede.Game.Run.TutorialMaster.instance);
     }

@@ -126,9 +126,9 @@ public static class DinoAnimations
             .Curve(p.shinF, AnimatedProperty.Rotation, shinF.ToArray())
             .Curve(p.shinB, AnimatedProperty.Rotation, shinB.ToArray())
             .Curve(p.torso, AnimatedProperty.PositionY, bob.ToArray());
-        // The sprint itself moves the whole rig (ease in: a standing start).
+        // The sprint itself moves the whole rig: a quick start, as the scene's fade is short.
         if (rigPath.Length > 0)
-            clip.Curve(rigPath, AnimatedProperty.PositionX, K(0, 0), K(R, 0), K(R + L, ExitRun * 0.08f), K(R + 2 * L, ExitRun * 0.3f), K(End, ExitRun));
+            clip.Curve(rigPath, AnimatedProperty.PositionX, K(0, 0), K(R, 0), K(R + 0.12f, ExitRun * 0.15f), K(R + 0.3f, ExitRun * 0.5f), K(End, ExitRun));
         return clip;
     }
 
