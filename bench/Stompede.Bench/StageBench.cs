@@ -32,7 +32,7 @@ public static class StageBench
                     Set(s, "Giga", giga);
                     if (area >= Area.Mountain) s.campaign.mountainUnlocked = true;
                     if (area >= Area.City) s.campaign.cityUnlocked = true;
-                    ShopBuyingRule.EquipBest(s.save, s.catalog);
+                    ShopVisit.Wear(s.save, s.catalog, s.campaign);
                     results[i] = s.Play(area, stage, 77 + i * 13, 600f);
                 }
                 Directory.Delete(dir, true);

@@ -35,6 +35,8 @@ public sealed class AutoPlayer : IInputSource
     public float diveCooldown = 1.5f;
     /// <summary>A group this close ahead on the ground may be hopped onto for a dive, with this chance per group.</summary>
     public float hopNear = 2.5f, hopFar = 6f, hopChance = 0.5f, hopCooldown = 3f;
+    /// <summary>Downward speed a dive adds, as a player learns it.</summary>
+    public float diveSpeed = 26f;
     /// <summary>Least time between two jumps at something hovering overhead.</summary>
     public float headButtInterval = 0.5f;
     /// <summary>Jumps allowed after leaving the ground (the double jump).</summary>
@@ -390,9 +392,10 @@ public sealed class AutoPlayer : IInputSource
     private void DecideDive(float now, float g)
     {
         if (sight.grounded || sight.enemiesBelow < diveGroup || sight.hazardsBelow > 0 || now < nextDiveAt || diveKey.tapPending) return;
+        if (sight.velocity.Y > 2f || jumpKey.tapPending) return;
         // Never dive into a hole: the body keeps going forward through the reaction and the drop, so
         // the whole stretch it may come down on must be ground, not just the spot right below.
-        if (!DiveLandsOnGround()) return;
+        if (!DiveLandsOnGround(g)) return;
         float delay = Reaction();
         diveKey.TapAt(now + delay);
         nextDiveAt = now + delay + diveCooldown;
@@ -404,23 +407,38 @@ public sealed class AutoPlayer : IInputSource
     /// </summary>
     private void RescueDive(float now, float g)
     {
-        if (diveKey.tapPending || sight.grounded) return;
+        // Only once the arc is settled and coming down: while rising, a jump or a dash may still carry it on.
+        if (diveKey.tapPending || sight.grounded || sight.velocity.Y > 0f || jumpKey.tapPending) return;
         float refY = takeoffFeetY;
         if (LandingSafe(sight.position.X, sight.feetY, sight.velocity.Y, refY, g)) return;
-        if (DiveLandsOnGround()) diveKey.TapAt(now + Reaction());
+        if (DiveLandsOnGround(g)) diveKey.TapAt(now + Reaction());
     }
 
-    private bool DiveLandsOnGround()
+    /// <summary>
+    /// Whether a dive pressed now comes down on ground: the body keeps going forward through the
+    /// reaction and the drop, so the whole stretch it may come down on must be ground, not just the
+    /// spot right below.
+    /// </summary>
+    private bool DiveLandsOnGround(float g)
     {
         float vx = MathF.Max(0f, sight.velocity.X);
         float mid = (sight.backX + sight.frontX) * 0.5f;
         float floor = takeoffFeetY - sight.gapDepth;
-        float drop = MathF.Max(0f, sight.feetY - takeoffFeetY) / 18f + 0.1f;
-        float near = vx * reactionMin - footing, far = vx * (reactionMax + lateMax + drop) + footing;
+        // The drop ends on whatever is below: the ground under the body now or the height taken off
+        // from (it may have been thrown up since); the window spans the shorter and the longer drop.
+        float below = BotSight.GroundTop(mid, sight.feetY + 0.1f, 14f);
+        float high = float.IsNaN(below) ? takeoffFeetY : MathF.Max(below, takeoffFeetY);
+        float low = float.IsNaN(below) ? takeoffFeetY : MathF.Min(below, takeoffFeetY);
+        float vy = sight.velocity.Y - diveSpeed;
+        float near = vx * (reactionMin + DropTime(vy, sight.feetY - high, g)) - footing;
+        float far = vx * (reactionMax + lateMax + DropTime(vy, sight.feetY - low, g)) + footing;
         for (float shift = near; shift <= far; shift += 0.4f)
-            if (!Lands(mid + shift, sight.feetY + 0.1f, 12f, floor)) return false;
-        return Lands(mid + far, sight.feetY + 0.1f, 12f, floor);
+            if (!Lands(mid + shift, sight.feetY + 0.1f, 14f, floor)) return false;
+        return Lands(mid + far, sight.feetY + 0.1f, 14f, floor);
     }
+
+    /// <summary>Seconds to fall a height h starting at vertical speed vy (negative: already going down).</summary>
+    private static float DropTime(float vy, float h, float g) => (vy + MathF.Sqrt(vy * vy + 2f * g * MathF.Max(0f, h))) / g;
 
     private void ReleaseAll(InputState state)
     {

@@ -11,43 +11,36 @@ public class ProgressionSimulationTests
     private static int Level(ProgressionWorld w, string item) => OutfitReader.Level(w.store, item);
 
     [Fact]
-    public void TheBuyingRuleBuysTheCheapestLevelsOnSaleWhileTheCreditsLastAndKeepsTheRest()
+    public void AShopVisitSpendsOnlyWhatThereIsThroughTheSaveAndLeavesLockedFamiliesAlone()
     {
         using var w = new ProgressionWorld();
         w.store.currencyD["credits"].data = 1500;
-        var bought = ShopBuyingRule.Shop(w.store, w.catalog, w.campaign);
-        // Three first levels of the starting items at 500 each; Spinosaurus items are not on sale yet.
-        Assert.Equal(3, bought.Count);
-        Assert.All(bought, b => Assert.Equal(1, b.level));
-        Assert.Equal(0, ShopBuyingRule.Credits(w.store));
+        var bought = ShopVisit.Shop(w.store, w.catalog, w.campaign);
+        Assert.NotEmpty(bought);
+        Assert.Equal(1500 - bought.Sum(b => b.price), ShopVisit.Credits(w.store));
+        Assert.All(bought, b => Assert.InRange(b.level, 1, Level(w, b.item)));
         Assert.Equal(-1, Level(w, "SpinoHead"));
 
         w.store.currencyD["credits"].data = 400;
-        Assert.Empty(ShopBuyingRule.Shop(w.store, w.catalog, w.campaign));
-        Assert.Equal(400, ShopBuyingRule.Credits(w.store));
+        Assert.Empty(ShopVisit.Shop(w.store, w.catalog, w.campaign));
+        Assert.Equal(400, ShopVisit.Credits(w.store));
     }
 
     [Fact]
-    public void OnceMountainOpensTheSpinosaurusItemsAreBoughtAndWornWhenTheyAreTheStronger()
+    public void OnceEveryAreaIsOpenEnoughCreditsFillTheShopAndTheStrongerItemsAreWorn()
     {
         using var w = new ProgressionWorld();
         w.campaign.mountainUnlocked = true;
-        w.store.currencyD["credits"].data = 2500 * 3 + 300;
-        ShopBuyingRule.Shop(w.store, w.catalog, w.campaign);
-        // The cheapest first: Rex levels at 500 to 1400 go before the 2500 unlocks.
-        Assert.True(Level(w, "RexHead") >= 2);
-        Assert.Equal(-1, Level(w, "SpinoHead"));
-        w.store.currencyD["credits"].data = 100_000;
-        ShopBuyingRule.Shop(w.store, w.catalog, w.campaign);
+        w.store.currencyD["credits"].data = 1_000_000;
+        ShopVisit.Shop(w.store, w.catalog, w.campaign);
         Assert.Equal(-1, Level(w, "GigaBody"));
-        Assert.True(Level(w, "SpinoBody") == 5 && Level(w, "RexBody") == 5);
+        Assert.Equal(5, Level(w, "SpinoBody"));
+        Assert.False(ShopVisit.Full(w.store, w.catalog));
         Assert.Equal("SpinoBody", OutfitReader.Equipped(w.store, PlayerUpgrader.BodySlot));
-        Assert.False(ShopBuyingRule.Full(w.store, w.catalog));
         w.campaign.cityUnlocked = true;
-        w.store.currencyD["credits"].data = 200_000;
-        ShopBuyingRule.Shop(w.store, w.catalog, w.campaign);
-        Assert.True(ShopBuyingRule.Full(w.store, w.catalog));
-        Assert.Null(ShopBuyingRule.Cheapest(w.store, w.catalog, w.campaign));
+        ShopVisit.Shop(w.store, w.catalog, w.campaign);
+        Assert.True(ShopVisit.Full(w.store, w.catalog));
+        Assert.Equal("GigaBody", OutfitReader.Equipped(w.store, PlayerUpgrader.BodySlot));
     }
 
     [Fact]

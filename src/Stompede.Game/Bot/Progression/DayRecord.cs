@@ -6,6 +6,4 @@ public sealed class DayRecord
     public int day;
     public readonly List<RunOutcome> runs = new();
     public readonly List<ShopPurchase> bought = new();
-    /// <summary>Something on sale could be afforded at some shop visit of the day.</summary>
-    public bool couldBuy;
 }

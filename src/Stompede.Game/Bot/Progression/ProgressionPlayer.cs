@@ -3,31 +3,37 @@ using Stompede.Game.Core;
 namespace Stompede.Game.Bot.Progression;
 
 /// <summary>
-/// A player who plays the whole game from a fresh save, a few runs a day: the tutorial first, then every
-/// run the next unfinished campaign stage of the unlocked areas (else an endless run in the newest
-/// area), the shop before each run with the autoplayer's buying rule, missions as they come with the
-/// endless runs. When an area opens, its first endless run at that gear is measured on a copy of the
-/// save, and once City opens, all three areas are measured at the same gear. Deterministic for a seed.
+/// A player who plays the whole game from a fresh save, a few runs a day, in one running game: the
+/// autoplayer goes through the main menu (the tutorial first on a fresh save), picks the next unfinished
+/// campaign stage of the open areas or else an endless run in the newest, shops before every run with
+/// its buying rule, plays, and follows the panels back; missions come with the endless runs. A game
+/// without the main menu is played the same way through the campaign state and the rule directly.
+/// When an area opens, its first endless run at the gear of that moment is measured on a copy of the
+/// save; once Mountain opens Swamp is measured at the same gear, once City opens both others are.
+/// Deterministic for a seed.
 /// </summary>
 public sealed class ProgressionPlayer
 {
+    public const string MenuScene = "Entrance";
+
     public int seed;
     public int runsPerDay = 5;
     public int maxDays = 30;
-    /// <summary>An endless run that lasts this long is ended there (the autoplayer has outgrown the area).</summary>
+    /// <summary>A run that lasts this long is ended there (the autoplayer has outgrown the area).</summary>
     public float runCap = 600f;
     public bool probes = true;
 
     public readonly List<DayRecord> days = new();
     public readonly List<ProbeRecord> probeRuns = new();
     public float tutorialTime;
+    public bool throughMenus;
     /// <summary>The day the last item reached its limit; 0 while the shop is not full.</summary>
     public int shopFullDay;
     public int campaignDoneDay;
     public double wallSeconds, gameSeconds;
 
     private readonly string folder;
-    private int session;
+    private int probeCount;
 
     public ProgressionPlayer(int seed, string folder)
     {
@@ -39,78 +45,92 @@ public sealed class ProgressionPlayer
     {
         var wall = System.Diagnostics.Stopwatch.StartNew();
         Directory.CreateDirectory(folder);
-        using (var s = Session(folder))
+        using var game = new ProgressionRun(folder, seed * 7919);
+        throughMenus = game.rt.scenes.Contains(MenuScene);
+        if (probes) Probe(game, "opens", Area.Swamp, 1);
+        if (throughMenus)
         {
-            tutorialTime = s.PlayTutorial(BotSeed(), 300f);
-            gameSeconds += tutorialTime;
+            game.rt.inputSource = new AutoPlayer(seed * 104729) { playsMenus = true };
+            game.rt.scenes.LoadNow(MenuScene);
         }
-        // Sessions never overlap: each runtime owns its thread's singletons while it lives.
-        var pending = probes ? new List<(string, Area)> { ("opens", Area.Swamp) } : new List<(string, Area)>();
+        else
+        {
+            tutorialTime = game.PlayTutorial(seed * 104729, 900f);
+        }
+        gameSeconds += tutorialTime;
+        var levels = ShopVisit.Levels(game.save, game.catalog);
+        int runIndex = 0;
         for (int day = 1; day <= maxDays; day++)
         {
             var record = new DayRecord { day = day };
             days.Add(record);
-            for (int r = 0; r < runsPerDay; r++)
+            for (int r = 0; r < runsPerDay; r++, runIndex++)
             {
-                using (var shop = Session(folder))
+                RunOutcome run;
+                if (throughMenus)
                 {
-                    if (ShopBuyingRule.Cheapest(shop.save, shop.catalog, shop.campaign) is { } next && ShopBuyingRule.Credits(shop.save) >= next.price)
-                        record.couldBuy = true;
-                    record.bought.AddRange(ShopBuyingRule.Shop(shop.save, shop.catalog, shop.campaign));
-                    if (shopFullDay == 0 && ShopBuyingRule.Full(shop.save, shop.catalog)) shopFullDay = day;
+                    run = game.NextRunThroughMenus(runCap, out float tutorial);
+                    tutorialTime += tutorial;
+                    gameSeconds += tutorial;
                 }
-                foreach (var (when, area) in pending) Probe(when, area, day);
-                pending.Clear();
-
-                using var s = Session(folder);
-                var (runArea, stage) = NextRun(s);
-                var run = s.Play(runArea, stage, BotSeed(), runCap);
+                else
+                {
+                    ShopVisit.Shop(game.save, game.catalog, game.campaign);
+                    var (area, stage) = MenuPilot.NextGame();
+                    run = game.Play(area, stage, seed * 104729 + runIndex, runCap);
+                }
+                // What the shop before this run bought.
+                var now = ShopVisit.Levels(game.save, game.catalog);
+                foreach (var (item, level) in now)
+                    for (int l = levels[item] + 1; l <= level; l++) record.bought.Add(new ShopPurchase(item, l, game.catalog.GetPrice(item, l)));
+                levels = now;
                 record.runs.Add(run);
                 gameSeconds += run.gameTime;
+                if (shopFullDay == 0 && ShopVisit.Full(game.save, game.catalog)) shopFullDay = day;
+                if (campaignDoneDay == 0 && CampaignDone(game)) campaignDoneDay = day;
                 if (run.unlockedNext && probes)
                 {
-                    // Measured at the next shop visit, with the new family's items on sale.
-                    if (s.campaign.cityUnlocked) pending.AddRange(new[] { ("opens", Area.City), ("City gear", Area.Swamp), ("City gear", Area.Mountain) });
-                    else pending.AddRange(new[] { ("opens", Area.Mountain), ("Mountain gear", Area.Swamp) });
+                    if (game.campaign.cityUnlocked)
+                    {
+                        Probe(game, "opens", Area.City, day);
+                        Probe(game, "City gear", Area.Swamp, day);
+                        Probe(game, "City gear", Area.Mountain, day);
+                    }
+                    else
+                    {
+                        Probe(game, "opens", Area.Mountain, day);
+                        Probe(game, "Mountain gear", Area.Swamp, day);
+                    }
                 }
-                if (campaignDoneDay == 0 && CampaignDone(s)) campaignDoneDay = day;
             }
             if (shopFullDay > 0 && campaignDoneDay > 0) break;
         }
         wallSeconds = wall.Elapsed.TotalSeconds;
     }
 
-    /// <summary>An endless run on a copy of the save, thrown away afterwards.</summary>
-    private void Probe(string when, Area area, int day)
+    /// <summary>
+    /// An endless run on a copy of the save, in a runtime of its own, after the shop visit a player would
+    /// make first (the new family's items on sale); the copy is thrown away and the game carries on.
+    /// </summary>
+    private void Probe(ProgressionRun game, string when, Area area, int day)
     {
         string copy = folder + ".probe";
         if (Directory.Exists(copy)) Directory.Delete(copy, true);
         Directory.CreateDirectory(copy);
         foreach (var f in Directory.GetFiles(folder)) File.Copy(f, Path.Combine(copy, Path.GetFileName(f)));
-        using (var s = Session(copy))
+        try
         {
-            var run = s.Play(area, 0, BotSeed(), runCap);
+            using var s = new ProgressionRun(copy, seed * 7919 + 1 + probeCount);
+            ShopVisit.Shop(s.save, s.catalog, s.campaign);
+            var run = s.Play(area, 0, seed * 31337 + probeCount++, runCap);
             probeRuns.Add(new ProbeRecord(when, area, day, run));
             gameSeconds += run.gameTime;
         }
-        Directory.Delete(copy, true);
-    }
-
-    /// <summary>The next unfinished campaign stage of the unlocked areas, in order; else endless in the newest area.</summary>
-    public static (Area, int) NextRun(ProgressionRun s)
-    {
-        var c = s.campaign;
-        foreach (var area in Open(s))
-            for (int stage = 1; stage <= 5; stage++)
-                if (!c.GetStageCompletion(area, stage)) return (area, stage);
-        return (c.cityUnlocked ? Area.City : c.mountainUnlocked ? Area.Mountain : Area.Swamp, 0);
-    }
-
-    private static IEnumerable<Area> Open(ProgressionRun s)
-    {
-        yield return Area.Swamp;
-        if (s.campaign.mountainUnlocked) yield return Area.Mountain;
-        if (s.campaign.cityUnlocked) yield return Area.City;
+        finally
+        {
+            game.rt.MakeCurrent();
+            Directory.Delete(copy, true);
+        }
     }
 
     private static bool CampaignDone(ProgressionRun s)
@@ -119,8 +139,4 @@ public sealed class ProgressionPlayer
             if (s.campaign.GetCampaignProgress(area) < 5) return false;
         return true;
     }
-
-    private ProgressionRun Session(string dir) => new(dir, seed * 7919 + session++);
-
-    private int BotSeed() => seed * 104729 + session;
 }

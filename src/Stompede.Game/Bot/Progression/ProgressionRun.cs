@@ -53,22 +53,55 @@ public sealed class ProgressionRun : IDisposable
     /// <summary>Plays one run of the game scene at the area and stage, to its result panel or the time cap.</summary>
     public RunOutcome Play(Area area, int stage, int botSeed, float capSeconds)
     {
-        var wall = Stopwatch.StartNew();
         campaign.SetArea(area);
         campaign.SetCampaignStage(stage);
-        bool wasWon = stage > 0 && campaign.GetStageCompletion(area, stage);
-        bool cityBefore = campaign.cityUnlocked, mountainBefore = campaign.mountainUnlocked;
-        int creditsBefore = ShopBuyingRule.Credits(save);
-
         rt.inputSource = new AutoPlayer(botSeed);
         rt.scenes.LoadNow(EndlessScene.Name);
+        return WatchRun(capSeconds, pilotLeads: false);
+    }
+
+    /// <summary>
+    /// Lets the autoplayer go through the menus as a player would (the main menu, the tutorial on a fresh
+    /// save, the stage list, the shop) until it has started a run, plays that run and follows its panels
+    /// out of the game scene. The autoplayer must already be the input source and a menu scene up.
+    /// </summary>
+    public RunOutcome NextRunThroughMenus(float capSeconds, out float tutorialSeconds)
+    {
+        const int maxMenuFrames = 60 * 120;
+        tutorialSeconds = 0f;
+        int menuFrames = 0;
+        while (rt.scenes.activeScene != EndlessScene.Name)
+        {
+            bool tutorial = rt.scenes.activeScene == TutorialScene;
+            double before = rt.time;
+            rt.Frame(FrameSeconds);
+            if (tutorial) tutorialSeconds += (float)(rt.time - before);
+            else if (++menuFrames > maxMenuFrames)
+                throw new InvalidOperationException($"the autoplayer found no way into a run from the {rt.scenes.activeScene} scene in {maxMenuFrames} frames");
+            if (tutorialSeconds > 900f) throw new InvalidOperationException("the autoplayer did not finish the tutorial in 15 minutes");
+        }
+        return WatchRun(capSeconds, pilotLeads: true);
+    }
+
+    private const string TutorialScene = "Tutorial";
+
+    /// <summary>The game scene has just been loaded: plays its run to the end screens, then out of them.</summary>
+    private RunOutcome WatchRun(float capSeconds, bool pilotLeads)
+    {
+        var wall = Stopwatch.StartNew();
+        var area = campaign.currentArea;
+        int stage = campaign.currentCampaignStage;
+        bool wasWon = stage > 0 && campaign.GetStageCompletion(area, stage);
+        bool cityBefore = campaign.cityUnlocked, mountainBefore = campaign.mountainUnlocked;
+        int creditsBefore = ShopVisit.Credits(save);
+        int scene = rt.scenes.loadCount;
+
         rt.Frame(FrameSeconds);
         var master = GameMaster.instance!;
         var servant = rt.FindFirst<GameOverServant>()!;
         var hero = master.hero;
-        bool capped = false;
-        bool leftAlive = false;
         var builder = rt.FindFirst<World.EnvironmentBuilderServant>();
+        bool capped = false, leftAlive = false;
         float lastY = 0f;
         while (!servant.screensShown)
         {
@@ -82,19 +115,16 @@ public sealed class ProgressionRun : IDisposable
             rt.Frame(FrameSeconds);
             // Left the world alive: a clean-up area took it (below the ground after a fall, or behind the view).
             if (!overBefore && master.isGameOver && !capped && (hero == null || !EngineObject.IsAlive(hero) || !hero.isDead)) leftAlive = true;
-            if (rt.frameCount > 1_000_000) break;
+            if (rt.scenes.loadCount != scene) throw new InvalidOperationException("the game scene was left before its run ended");
         }
-        // Through the mission cards to the result panel, where a beaten best is stored.
-        for (int i = 0; i < 3 && !servant.resultShown; i++) servant.OpenNext();
-        rt.Frame(FrameSeconds);
 
         bool won = stage > 0 && !wasWon && campaign.GetStageCompletion(area, stage);
+        bool below = lastY < (builder != null ? builder.minGround + builder.yModifier : 0f) - 3f;
         var shares = new List<float>();
         if (stage > 0 && campaign.GetCurrentStage() is { } current)
             foreach (var o in current.objectives)
                 shares.Add(MathF.Min(1f, o.missionProgress / MathF.Max(1e-6f, o.missionBaseCount * o.missionTier)));
-        bool below = lastY < (builder != null ? builder.minGround + builder.yModifier : 0f) - 3f;
-        return new RunOutcome
+        var outcome = new RunOutcome
         {
             area = area,
             stage = stage,
@@ -106,12 +136,29 @@ public sealed class ProgressionRun : IDisposable
             gameTime = master.gameTime,
             distance = master.distanceRan,
             score = master.score,
-            creditsEarned = ShopBuyingRule.Credits(save) - creditsBefore,
+            creditsEarned = ShopVisit.Credits(save) - creditsBefore,
             kills = Kills(master),
             objectiveShares = shares.ToArray(),
             unlockedNext = (campaign.mountainUnlocked && !mountainBefore) || (campaign.cityUnlocked && !cityBefore),
-            wallSeconds = wall.Elapsed.TotalSeconds,
         };
+
+        if (pilotLeads)
+        {
+            // The autoplayer reads the panels and leaves by their buttons.
+            for (int f = 0; rt.scenes.loadCount == scene; f++)
+            {
+                rt.Frame(FrameSeconds);
+                if (f > 60 * 60) throw new InvalidOperationException("the autoplayer did not leave the end-of-run panels in a minute");
+            }
+        }
+        else
+        {
+            // Through the mission cards to the result panel, where a beaten best is stored.
+            for (int i = 0; i < 3 && !servant.resultShown; i++) servant.OpenNext();
+            rt.Frame(FrameSeconds);
+        }
+        outcome.wallSeconds = wall.Elapsed.TotalSeconds;
+        return outcome;
     }
 
     private static int Kills(GameMaster master)
