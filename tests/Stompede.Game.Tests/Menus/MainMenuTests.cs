@@ -220,6 +220,17 @@ public class MainMenuTests
         Assert.Equal(2, late.net.Count("show banner"));
     }
 
+    [Fact]
+    public void A_banner_that_loads_after_the_menu_has_gone_stays_hidden_in_the_run()
+    {
+        using var w = new MenuWorld();
+        w.rt.scenes.LoadNow("Endless");
+        w.rt.RunFrames(2);
+        w.net.FinishInit();
+        w.rt.RunFrames(2);
+        Assert.Equal(0, w.net.Count("show banner"));
+    }
+
     private static bool AdsManagerReady() => Stompede.Game.Ads.AdsManager.instance!.adReady;
 
     [Fact]

@@ -95,6 +95,23 @@ public class SettingsTests
         Assert.Equal("SettingsScreen", w.screens.top!.name);
     }
 
+    [Theory]
+    [InlineData(1.5f)]
+    [InlineData(-0.2f)]
+    public void A_stored_volume_out_of_range_is_refused_with_a_warning_and_the_mixer_keeps_its_own(float stored)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "stompede-vol-" + Guid.NewGuid().ToString("N"));
+        using (var rt = new EngineRuntime(EngineOptions.ForTests(dir)))
+        {
+            rt.prefs.SetFloat(GameSettings.MusicKey, stored);
+            rt.prefs.Save();
+        }
+        using var again = new EngineRuntime(EngineOptions.ForTests(dir));
+        float own = again.audio.musicVolume;
+        Assert.Equal(own, GameSettings.current.musicVolume);
+        Assert.Equal(1, again.log.warningCount);
+    }
+
     [Fact]
     public void Full_screen_switched_by_the_host_is_kept()
     {
