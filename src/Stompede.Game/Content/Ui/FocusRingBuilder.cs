@@ -4,10 +4,12 @@ using Stompede.Game.UI;
 
 namespace Stompede.Game.Content.Ui;
 
-/// <summary>The keyboard and gamepad focus frame of a canvas: four gold edges with a dark rim, last on the canvas so it draws on top.</summary>
+/// <summary>The keyboard and gamepad focus frame of a canvas: four blue edges with a dark rim, last on the canvas so it draws on top.</summary>
 public static class FocusRingBuilder
 {
     public const float Thickness = 8f;
+    /// <summary>Blue, apart from the orange that marks the shop's picked cell.</summary>
+    public static readonly Color FocusColor = Color.FromHex("#2f9be8");
 
     public static FocusRing Build(Transform canvas)
     {
@@ -31,8 +33,8 @@ public static class FocusRingBuilder
         rim.sizeDelta = new Vector2(Thickness + 4f, Thickness + 4f);
         rim.anchoredPosition = Vector2.Zero;
         UiKit.AddImage(rim, null, UiKit.Ink);
-        var gold = new GameObject("Gold", rim.transform).AddComponent<RectTransform>().Stretch();
-        gold.sizeDelta = new Vector2(-4f, -4f);
-        UiKit.AddImage(gold, null, UiKit.Gold);
+        var inner = new GameObject("Colour", rim.transform).AddComponent<RectTransform>().Stretch();
+        inner.sizeDelta = new Vector2(-4f, -4f);
+        UiKit.AddImage(inner, null, FocusColor);
     }
 }
