@@ -66,8 +66,8 @@ public class ArenaBench
         load.Warm(WarmFrames);
 
         var times = new double[frames];
-        long allBytes = 0, quietBytes = 0;
-        int quietFrames = 0, enemySum = 0, shotSum = 0;
+        long allBytes = 0, quietBytes = 0, stillBytes = 0;
+        int quietFrames = 0, stillFrames = 0, enemySum = 0, shotSum = 0;
         long built = 0;
         double wall = 0;
         var sw = new Stopwatch();
@@ -79,6 +79,7 @@ public class ArenaBench
             enemySum += load.aliveEnemies;
             shotSum += load.aliveShots;
             long id0 = load.rt.NextId();
+            int objects0 = load.rt.objectCount;
             long b0 = GC.GetAllocatedBytesForCurrentThread();
             sw.Restart();
             load.rt.Frame(ArenaLoad.Dt);
@@ -90,6 +91,7 @@ public class ArenaBench
             allBytes += bytes;
             built += made;
             if (made == 0) { quietBytes += bytes; quietFrames++; }
+            if (made == 0 && load.rt.objectCount == objects0) { stillBytes += bytes; stillFrames++; }
         }
         var windows = new List<string>();
         for (int w0 = 0; w0 < frames; w0 += 600)
@@ -113,7 +115,9 @@ public class ArenaBench
         Console.WriteLine($"arena: allocated {perFrame:0.#} bytes per frame over all frames (spawns, shots, effects and deaths included)");
         if (quietFrames > 0)
             Console.WriteLine($"arena: allocated {quietPerFrame:0.#} bytes per frame in the {quietFrames} frames that built nothing (target 0) {(quietBytes == 0 ? "ok" : "ALLOCATES")}");
-        else
+        if (stillFrames > 0)
+            Console.WriteLine($"arena: allocated {stillBytes / (double)stillFrames:0.#} bytes per frame in the {stillFrames} frames that neither built nor removed anything");
+        if (quietFrames == 0)
             Console.WriteLine("arena: every frame built something, so none shows the steady hot paths alone (`arena-steady` and the arena allocation test measure those)");
         Console.WriteLine($"arena: collections gen0 {gc0}, gen1 {gc1}, gen2 {gc2}; paused {pause.TotalMilliseconds:0} ms of {wall:0} ms; heap {GC.GetTotalMemory(false) / 1048576.0:0.0} MB");
         Console.WriteLine($"arena: errors {load.rt.log.Count(LogLevel.Error)}, exceptions {load.rt.exceptionCount}");

@@ -30,8 +30,8 @@ public static class EndlessSteady
         {
             using var session = new ProgressionRun(dir.FullName, seed);
             var rt = session.rt;
-            long allBytes = 0, quietBytes = 0;
-            int measured = 0, quiet = 0, runs = 0;
+            long allBytes = 0, quietBytes = 0, stillBytes = 0;
+            int measured = 0, quiet = 0, still = 0, runs = 0;
             while (measured < frames)
             {
                 runs++;
@@ -43,6 +43,7 @@ public static class EndlessSteady
                 while (measured < frames && !Over())
                 {
                     long id0 = rt.NextId();
+                    int objects0 = rt.objectCount;
                     long b0 = GC.GetAllocatedBytesForCurrentThread();
                     rt.Frame(ProgressionRun.FrameSeconds);
                     long bytes = GC.GetAllocatedBytesForCurrentThread() - b0;
@@ -50,12 +51,14 @@ public static class EndlessSteady
                     measured++;
                     allBytes += bytes;
                     if (!built) { quiet++; quietBytes += bytes; }
+                    if (!built && rt.objectCount == objects0) { still++; stillBytes += bytes; }
                 }
                 if (runs > 20) break; // a run that ends within its warm-up every time
             }
             Console.WriteLine($"endless-steady: {area}, {measured} frames of 1/60 s measured over {runs} run(s), {quiet} of them built nothing");
             Console.WriteLine($"endless-steady: allocated {(measured > 0 ? allBytes / (double)measured : 0):0.#} bytes per frame over all frames");
             Console.WriteLine($"endless-steady: allocated {(quiet > 0 ? quietBytes / (double)quiet : 0):0.#} bytes per frame in the frames that built nothing (target 0) {(quietBytes == 0 ? "ok" : "ALLOCATES")}");
+            Console.WriteLine($"endless-steady: allocated {(still > 0 ? stillBytes / (double)still : 0):0.#} bytes per frame in the {still} frames that neither built nor removed anything");
             Console.WriteLine($"endless-steady: errors {rt.log.Count(LogLevel.Error)}, exceptions {rt.exceptionCount}");
             return quietBytes == 0 ? 0 : 1;
         }

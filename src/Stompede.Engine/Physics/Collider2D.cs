@@ -27,6 +27,12 @@ public abstract class Collider2D : Component
     internal bool registered;
     internal bool queued;
     internal readonly List<Fixture> fixtures = new(1);
+    // The fixtures of the last build, kept while the collider is out of the simulation: built again with
+    // the same shape (a hit box armed again, a trigger turned back), it takes them back instead of new ones.
+    internal readonly List<Fixture> spareFixtures = new(1);
+    internal ShapeBaker.Affine spareBaked;
+    internal int spareGeometry = -1;
+    internal int geometryVersion, builtGeometry;
     internal Body? host;
     internal bool ownsHost;
     internal Rigidbody2D? attached;
@@ -64,7 +70,7 @@ public abstract class Collider2D : Component
         {
             if (trigger == value) return;
             trigger = value;
-            Changed();
+            if (registered) world.Requeue(this); // the same shape, in another role
         }
     }
 
@@ -145,6 +151,7 @@ public abstract class Collider2D : Component
     /// <summary>Geometry or kind changed: rebuilt before the next step or query.</summary>
     protected void Changed()
     {
+        geometryVersion++;
         if (registered) world.Requeue(this);
     }
 

@@ -118,19 +118,56 @@ internal sealed class FixtureBuilder
 
     private void CreateFixtures(Collider2D c, float density)
     {
+        c.builtGeometry = c.geometryVersion;
+        if (TakeBackFixtures(c, density)) return;
         shapeScratch.Clear();
         c.BuildShapes(c.baked, density, shapeScratch);
         for (int i = 0; i < shapeScratch.Count; i++)
         {
             var f = c.host!.CreateFixture(shapeScratch[i]);
             f.Tag = c;
-            f.Friction = c.friction;
-            f.Restitution = c.bounciness;
-            f.IsSensor = c.isTrigger;
-            ApplyFilter(c, f);
+            Dress(c, f);
             c.fixtures.Add(f);
         }
         shapeScratch.Clear();
+    }
+
+    private void Dress(Collider2D c, Fixture f)
+    {
+        f.Friction = c.friction;
+        f.Restitution = c.bounciness;
+        f.IsSensor = c.isTrigger;
+        ApplyFilter(c, f);
+    }
+
+    /// <summary>
+    /// A collider built again with the very shape of its last build (same geometry, same pose on its
+    /// carrier) takes its kept fixtures back: Aether copies a shape into every fixture it makes, and a
+    /// hit box armed at every attack would otherwise leave garbage each time.
+    /// </summary>
+    private bool TakeBackFixtures(Collider2D c, float density)
+    {
+        var spare = c.spareFixtures;
+        if (spare.Count == 0) return false;
+        var m = c.baked;
+        var k = c.spareBaked;
+        bool same = c.spareGeometry == c.geometryVersion && m.a == k.a && m.b == k.b && m.c == k.c && m.d == k.d && m.tx == k.tx && m.ty == k.ty;
+        if (!same)
+        {
+            spare.Clear();
+            return false;
+        }
+        var host = c.host!;
+        for (int i = 0; i < spare.Count; i++)
+        {
+            var f = spare[i];
+            if (f.Shape.Density != density) f.Shape.Density = density;
+            host.Add(f);
+            Dress(c, f);
+            c.fixtures.Add(f);
+        }
+        spare.Clear();
+        return true;
     }
 
     /// <summary>Takes a collider's fixtures (and its carrier, if it has one) out of the simulation.</summary>
@@ -145,6 +182,16 @@ internal sealed class FixtureBuilder
                 for (int i = 0; i < c.fixtures.Count; i++)
                     if (c.fixtures[i].Body != null) c.host.Remove(c.fixtures[i]);
             }
+        }
+        // Kept for a rebuild of the same shape (see TakeBackFixtures).
+        if (c.fixtures.Count > 0)
+        {
+            c.spareFixtures.Clear();
+            for (int i = 0; i < c.fixtures.Count; i++)
+                if (c.fixtures[i].Body == null) c.spareFixtures.Add(c.fixtures[i]);
+            if (c.spareFixtures.Count != c.fixtures.Count) c.spareFixtures.Clear();
+            c.spareBaked = c.baked;
+            c.spareGeometry = c.builtGeometry;
         }
         c.fixtures.Clear();
         c.host = null;

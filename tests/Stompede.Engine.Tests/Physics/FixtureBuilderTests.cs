@@ -5,6 +5,7 @@ using Xunit;
 namespace Stompede.Engine.Tests.Physics;
 
 /// <summary>Colliders built into the simulation: the body they belong to, poses, scale, shapes, changes at run time, layer filters and surface settings.</summary>
+[Collection(Stompede.Engine.Tests.AllocationCollection.Name)]
 public class FixtureBuilderTests
 {
     private static void Near(Vector2 expected, Vector2 actual, float eps = 0.03f) =>
@@ -213,5 +214,46 @@ public class FixtureBuilderTests
         crate.layer = 9;
         rt.Steps(60);
         Assert.True(crate.transform.position.Y < -1f);
+    }
+
+    private sealed class Entries : Component
+    {
+        public int enters, exits;
+        public override void OnTriggerEnter2D(Collider2D other) => enters++;
+        public override void OnTriggerExit2D(Collider2D other) => exits++;
+    }
+
+    /// <summary>
+    /// A hit box is switched on for every attack. Built again with the same shape it takes its old fixtures
+    /// back, so arming it leaves no garbage; it still meets what it overlaps, and a changed shape is built anew.
+    /// </summary>
+    [Fact]
+    public void AColliderSwitchedOnAgainTakesItsShapeBackWithoutGarbage()
+    {
+        using var rt = new EngineRuntime(EngineOptions.ForTests());
+        Physics2D.gravity = Vector2.Zero;
+        var target = Scene.Box("target", 0f, 0f, 1f, 1f, RigidbodyType2D.Kinematic);
+        var holder = Scene.Box("holder", 3f, 0f, 0.5f, 0.5f, RigidbodyType2D.Kinematic);
+        var hit = Scene.Box("hit", -3f, 0f, 0.8f, 0.8f, trigger: true, parent: holder.transform); // at x 0, on the target
+        var box = (BoxCollider2D)hit.Col();
+        var ears = hit.AddComponent<Entries>();
+        void Swing()
+        {
+            box.enabled = true;
+            rt.Steps(1);
+            box.enabled = false;
+            rt.Steps(1);
+        }
+        for (int i = 0; i < 20; i++) Swing();
+        int enters = ears.enters;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++) Swing();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(20, ears.enters - enters); // every swing met the target
+        Assert.Equal(ears.enters, ears.exits);
+
+        box.size = new Vector2(4f, 0.8f);
+        box.enabled = true;
+        Assert.Equal(4f, box.bounds.size.X, 1); // the new size, not the kept shape
     }
 }
