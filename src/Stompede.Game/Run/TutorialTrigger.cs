@@ -34,6 +34,8 @@ public sealed class TutorialTrigger : Component
             Log.Warning("Tutorial trigger found no tutorial master");
             return;
         }
+        // A lost dinosaur sliding on teaches nothing: the course is about to start again.
+        if (master.restartPending || master.isEnding) return;
         master.ShowTutorial(this);
         for (int i = 0; i < shownObjects.Count; i++)
             if (IsAlive(shownObjects[i])) shownObjects[i].SetActive(true);

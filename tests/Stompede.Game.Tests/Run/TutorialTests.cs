@@ -195,6 +195,37 @@ public class TutorialTests
         Assert.Equal(1f, rt.timeScale);
     }
 
+    /// <summary>
+    /// A lesson in mid-air (the double jump) restarts at its take-off; any other at itself. The dead
+    /// dinosaur slides on through triggers still ahead of it (Run, here) without stopping the restart.
+    /// </summary>
+    [Theory]
+    [InlineData("Bite", 3)]
+    [InlineData("DoubleJump", 1)]
+    [InlineData("Roar", 5)]
+    public void ADeathRestartsTheCourseAtTheLastTriggerPassed(string passed, int restartStep)
+    {
+        using var rt = Start();
+        var trigger = TriggerNamed(passed);
+        trigger.OnTriggerEnter2D(PlayerBody());
+        TutorialMaster.instance!.ContinueTutorial();
+        int loads = rt.scenes.loadCount;
+        GameObject.Find("Player")!.GetComponent<UnitBase>()!.Die();
+        for (int i = 0; i < 400 && rt.scenes.loadCount == loads; i++) rt.RunFrames(1);
+        Assert.Equal(loads + 1, rt.scenes.loadCount);
+        Assert.Equal(TutorialScene.Name, rt.scenes.activeScene);
+        rt.RunFrames(2);
+        var step = TutorialCourse.Steps[restartStep];
+        var dino = GameObject.Find("Player")!;
+        Assert.InRange(dino.transform.position.X, step.spawn - 0.5f, step.spawn + 1f);
+        // The course from that step on, every trigger armed again; nothing before it.
+        var names = Triggers().Select(t => t.gameObject.name).ToList();
+        Assert.Equal(TutorialCourse.Steps.Count - restartStep, names.Count);
+        Assert.Contains(names, n => n.EndsWith("_" + step.name, StringComparison.Ordinal));
+        Assert.All(Triggers(), t => Assert.False(t.used));
+        Assert.Equal(1f, rt.timeScale);
+    }
+
     [Fact]
     public void TheTutorialIsMarkedPlayedAsItStartsAndASecondVisitSavesNothing()
     {
