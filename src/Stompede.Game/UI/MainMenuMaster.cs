@@ -51,6 +51,9 @@ public sealed class MainMenuMaster : Component
         {
             Show(gameSelectScreen);
             Show(StageScreen(campaign.openAreaTarget));
+            // As the area's button would: a card of the list shown must play that area's stage, also
+            // when another area was played last (the tutorial opens the Swamp list after any run).
+            SetCampaign((int)campaign.openAreaTarget);
             campaign.openCampaign = false;
         }
     }

@@ -90,6 +90,23 @@ public class MainMenuTests
         Assert.False(w.menu.gameSelectScreen!.activeSelf);
     }
 
+    [Fact]
+    public void The_stage_list_opened_for_an_area_plays_that_areas_stages_whatever_was_played_last()
+    {
+        using var w = new MenuWorld(before: () =>
+        {
+            TutorialPlayed();
+            var c = CampaignSentinel.instance!;
+            c.currentArea = Area.Mountain;
+            c.openCampaign = true;
+            c.openAreaTarget = Area.Swamp;
+        });
+        Assert.Same(w.menu.swampSelectScreen, w.screens.top);
+        w.Click("Stage1");
+        var campaign = CampaignSentinel.instance!;
+        Assert.Equal((Area.Swamp, 1), (campaign.currentArea, campaign.currentCampaignStage));
+    }
+
     [Theory]
     [InlineData(new int[0], new int[0], true, true)]
     [InlineData(new[] { 1, 2, 3, 4, 5 }, new int[0], false, true)]
