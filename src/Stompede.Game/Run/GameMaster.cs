@@ -160,7 +160,6 @@ public sealed class GameMaster : Component, IRunFiguresSource, IRunMeasures
         if (changer != null) changer.LoadScene(scene);
         else
         {
-            scene = SceneFallback.Resolve(scene);
             Log.Warning("No scene changer; loading " + scene + " without a fade");
             SceneManager.LoadScene(scene);
         }

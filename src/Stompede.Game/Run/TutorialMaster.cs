@@ -171,7 +171,6 @@ public sealed class TutorialMaster : Component
         if (changer != null) changer.LoadScene(scene);
         else
         {
-            scene = SceneFallback.Resolve(scene);
             Log.Warning("No scene changer; loading " + scene + " without a fade");
             SceneManager.LoadScene(scene);
         }

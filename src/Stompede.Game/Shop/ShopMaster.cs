@@ -289,7 +289,7 @@ public sealed class ShopMaster : Component
         decorAnim?.SetTrigger(ExitTrigger);
         var changer = SceneChangeSentinel.instance;
         if (changer != null) changer.LoadScene(scene);
-        else SceneManager.LoadScene(SceneFallback.Resolve(scene));
+        else SceneManager.LoadScene(scene);
         RemoveAdHandlers();
     }
 

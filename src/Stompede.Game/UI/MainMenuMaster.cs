@@ -136,7 +136,7 @@ public sealed class MainMenuMaster : Component
         decorAnim?.SetTrigger(ExitTrigger);
         var changer = SceneChangeSentinel.instance;
         if (changer != null) changer.LoadScene(scene);
-        else SceneManager.LoadScene(SceneFallback.Resolve(scene));
+        else SceneManager.LoadScene(scene);
         StopWaitingForBanner();
         AdsManager.instance?.HideBanner();
     }

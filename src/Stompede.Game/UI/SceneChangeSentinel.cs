@@ -47,7 +47,7 @@ public sealed class SceneChangeSentinel : Component
 
     public void LoadScene(string sceneName)
     {
-        this.sceneName = SceneFallback.Resolve(sceneName);
+        this.sceneName = sceneName;
         fadesRunning++;
         if (grp != null) grp.alpha = MathF.Max(grp.alpha, BlockingAlpha);
         StartRoutine(FadeBlinder());

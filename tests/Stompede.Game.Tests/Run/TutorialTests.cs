@@ -191,7 +191,7 @@ public class TutorialTests
         Assert.Equal(Area.Swamp, CampaignSentinel.instance.openAreaTarget);
         rt.RunFrames(90);
         Assert.NotEqual(TutorialScene.Name, rt.scenes.activeScene);
-        Assert.Equal(SceneFallback.Resolve(TutorialMaster.MenuScene), rt.scenes.activeScene);
+        Assert.Equal(TutorialMaster.MenuScene, rt.scenes.activeScene);
         Assert.Equal(1f, rt.timeScale);
     }
 

@@ -100,7 +100,7 @@ public class TutorialSceneTests
         Assert.Equal(loads + 1, rt.scenes.loadCount); // never lost the dinosaur on the way
         Assert.True(player.kills >= 2, $"the poacher and the hut should have gone, kills {player.kills}");
         Assert.True(player.credits > 0);
-        Assert.Equal(SceneFallback.Resolve(TutorialMaster.MenuScene), rt.scenes.activeScene);
+        Assert.Equal(TutorialMaster.MenuScene, rt.scenes.activeScene);
         Assert.True(CampaignSentinel.instance!.openCampaign);
         Assert.Equal(Core.Area.Swamp, CampaignSentinel.instance.openAreaTarget);
         Assert.True(DataSaveSentinel.instance!.tutorialPlayed);
@@ -159,7 +159,7 @@ public class TutorialSceneTests
         player.seen.Clear();
         RunUntilLeft(rt, 3000);
         Assert.Equal(AllSteps[1..], player.seen);
-        Assert.Equal(SceneFallback.Resolve(TutorialMaster.MenuScene), rt.scenes.activeScene);
+        Assert.Equal(TutorialMaster.MenuScene, rt.scenes.activeScene);
         Assert.Equal(saves, rt.prefs.saveCount);
     }
 
@@ -189,7 +189,7 @@ public class TutorialSceneTests
         }
         Assert.Equal(AllSteps, seen);
         Assert.Equal(2, rt.scenes.loadCount);
-        Assert.Equal(SceneFallback.Resolve(TutorialMaster.MenuScene), rt.scenes.activeScene);
+        Assert.Equal(TutorialMaster.MenuScene, rt.scenes.activeScene);
         // Nothing falls before its lesson: the poacher to the bite, the hut to the slam.
         Assert.Equal(0, killsAt["Bite"]);
         Assert.Equal(1, killsAt["Dive"]);
