@@ -86,14 +86,14 @@ public sealed class GameSettings
     {
         musicVolume = Clamp(v);
         if (runtime != null) runtime.audio.musicVolume = musicVolume;
-        Changed();
+        Keep(MusicKey, musicVolume);
     }
 
     public void SetSoundVolume(float v)
     {
         soundVolume = Clamp(v);
         if (runtime != null) runtime.audio.sfxVolume = soundVolume;
-        Changed();
+        Keep(SoundKey, soundVolume);
     }
 
     public void StepMusic(int steps) => SetMusicVolume(Stepped(musicVolume + steps * VolumeStep));
@@ -107,13 +107,13 @@ public sealed class GameSettings
             return;
         }
         fullscreen = on;
-        Changed();
+        Keep(FullscreenKey, on);
     }
 
     public void SetShowOnScreenControls(bool on)
     {
         showOnScreenControls = on;
-        Changed();
+        Keep(OnScreenControlsKey, on);
     }
 
     /// <summary>Keeps the control bindings after a change in the controls panel.</summary>
@@ -127,18 +127,23 @@ public sealed class GameSettings
     private void OnHostFullscreen(bool on)
     {
         fullscreen = on;
-        Changed();
+        Keep(FullscreenKey, on);
     }
 
-    private void Changed()
+    // Only what the player changed is written: a volume never touched keeps following the mixer's own.
+    private void Keep(string key, float value)
     {
         version++;
         if (runtime == null) return;
-        var prefs = runtime.prefs;
-        prefs.SetFloat(MusicKey, musicVolume);
-        prefs.SetFloat(SoundKey, soundVolume);
-        prefs.SetInt(FullscreenKey, fullscreen ? 1 : 0);
-        prefs.SetInt(OnScreenControlsKey, showOnScreenControls ? 1 : 0);
-        prefs.Save();
+        runtime.prefs.SetFloat(key, value);
+        runtime.prefs.Save();
+    }
+
+    private void Keep(string key, bool value)
+    {
+        version++;
+        if (runtime == null) return;
+        runtime.prefs.SetInt(key, value ? 1 : 0);
+        runtime.prefs.Save();
     }
 }
