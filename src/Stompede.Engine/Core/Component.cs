@@ -18,6 +18,7 @@ public abstract class Component : EngineObject
     internal bool started;
     internal bool startQueued; // in the runtime's list of Starts to run
     internal bool enableCalled;
+    internal int firstInvoke = -1; // the latest of its delayed calls in the scheduler's list (they link to each other)
     internal ComponentKind kind = null!;
 
     /// <summary>A disabled component gets no per-frame calls.</summary>

@@ -18,6 +18,7 @@ internal sealed class Scheduler
         public float repeat;
         public long seq;
         public bool cancelled;
+        public int nextOfTarget; // the target's previous call in the list, or -1
     }
 
     private struct PendingDestroy
@@ -47,24 +48,34 @@ internal sealed class Scheduler
             MessageDispatch.WarnOnce(c.GetType().FullName + "." + name, $"Invoke: {c.GetType().Name} has no operation named \"{name}\"; the call is ignored.");
             return;
         }
-        invokes.Add(new Pending { target = c, name = name, call = m, due = rt.time + Math.Max(0f, seconds), repeat = repeat, seq = seq++ });
+        invokes.Add(new Pending { target = c, name = name, call = m, due = rt.time + Math.Max(0f, seconds), repeat = repeat, seq = seq++, nextOfTarget = Head(c) });
+        c.firstInvoke = invokes.Count - 1;
+    }
+
+    // A component's calls are linked from its latest one, so cancelling and asking visit only its own
+    // calls (a busy scene cancels a dozen calls a frame among thousands waiting).
+    private int Head(Component c)
+    {
+        int i = c.firstInvoke;
+        return i >= 0 && i < invokes.Count && invokes[i].target == c ? i : -1;
     }
 
     public void CancelInvoke(Component c, string? name)
     {
-        for (int i = 0; i < invokes.Count; i++)
+        for (int i = Head(c); i >= 0; i = invokes[i].nextOfTarget)
         {
             var p = invokes[i];
-            if (p.target == c && (name == null || p.name == name)) { p.cancelled = true; invokes[i] = p; }
+            if (name == null || p.name == name) { p.cancelled = true; invokes[i] = p; }
         }
     }
 
     public bool IsInvoking(Component c, string? name)
     {
-        for (int i = 0; i < invokes.Count; i++)
+        if (c.destroyed) return false;
+        for (int i = Head(c); i >= 0; i = invokes[i].nextOfTarget)
         {
             var p = invokes[i];
-            if (!p.cancelled && p.target == c && !c.destroyed && (name == null || p.name == name)) return true;
+            if (!p.cancelled && (name == null || p.name == name)) return true;
         }
         return false;
     }
@@ -102,7 +113,7 @@ internal sealed class Scheduler
             // A short repeat may fall due again in this same frame, in its turn among the rest.
             if (!invokes[best].cancelled && invokes[best].due <= now) InsertDue(best, k + 1);
         }
-        if (stale || dueOrder.Count > 0) invokes.RemoveAll(static p => p.cancelled || p.target.destroyed);
+        if (stale || dueOrder.Count > 0) Compact();
         dueOrder.Clear();
 
         for (int i = destroys.Count - 1; i >= 0; i--)
@@ -112,6 +123,23 @@ internal sealed class Scheduler
             destroys.RemoveAt(i);
             EngineObject.Destroy(t);
         }
+    }
+
+    /// <summary>Drops the calls that ran out, were cancelled or lost their object, and links the rest anew.</summary>
+    private void Compact()
+    {
+        int n = invokes.Count;
+        for (int i = 0; i < n; i++) invokes[i].target.firstInvoke = -1;
+        int kept = 0;
+        for (int i = 0; i < n; i++)
+        {
+            var p = invokes[i];
+            if (p.cancelled || p.target.destroyed) continue;
+            p.nextOfTarget = p.target.firstInvoke;
+            p.target.firstInvoke = kept;
+            invokes[kept++] = p;
+        }
+        invokes.RemoveRange(kept, n - kept);
     }
 
     /// <summary>Puts a due call into <see cref="dueOrder"/> (from index `from` on) by due time, then scheduling order.</summary>

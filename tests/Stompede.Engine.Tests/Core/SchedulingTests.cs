@@ -85,6 +85,49 @@ public class SchedulingTests
         Assert.DoesNotContain("later0", Journal.calls);
     }
 
+    private sealed class TwoCalls : Component
+    {
+        public int a, b;
+        public void A() => a++;
+        public void B() => b++;
+    }
+
+    /// <summary>
+    /// A component's calls are found among hundreds waiting, before and after the list is tidied at a frame's
+    /// end: cancelling one name leaves its other calls and everyone else's alone, cancelling all ends its own only.
+    /// </summary>
+    [Fact]
+    public void CancellingFindsAComponentsOwnCallsAmongManyAcrossFrames()
+    {
+        using var rt = new EngineRuntime(EngineOptions.ForTests());
+        var crowd = new List<TwoCalls>();
+        for (int i = 0; i < 300; i++)
+        {
+            var p = new GameObject("p" + i).AddComponent<TwoCalls>();
+            p.Invoke("A", 0.5f + (i % 7) * 0.01f);
+            if (i % 3 == 0) p.Invoke("A", 0.01f); // some run out early, so the list is tidied
+            crowd.Add(p);
+        }
+        var one = crowd[151];
+        var other = crowd[10];
+        one.Invoke("B", 0.3f);
+        rt.RunFrames(3);
+        Assert.True(one.IsInvoking("A") && one.IsInvoking("B"));
+        one.CancelInvoke("A");
+        Assert.False(one.IsInvoking("A"));
+        Assert.True(one.IsInvoking("B"));
+        rt.RunFrames(1);
+        one.Invoke("A", 0.2f);
+        other.CancelInvoke();
+        Assert.False(other.IsInvoking());
+        Assert.True(crowd[11].IsInvoking("A") && one.IsInvoking("A"));
+        rt.RunFrames(60);
+        Assert.Equal((0, 0), (other.a, other.b));
+        Assert.Equal((1, 1), (one.a, one.b)); // the later A only, and its B
+        for (int i = 0; i < crowd.Count; i++)
+            if (crowd[i] != one && crowd[i] != other) Assert.Equal(i % 3 == 0 ? 2 : 1, crowd[i].a);
+    }
+
     [Fact]
     public void UnknownDelayedCallNameWarnsAndIsIgnored()
     {
