@@ -24,6 +24,8 @@ public sealed class ShopItemView : Component
     public RectTransform? selection;
     /// <summary>How far the price sits right of the button's middle to leave room for the credit icon; centred without it.</summary>
     public float priceShiftWithIcon;
+    /// <summary>The name's type size; a long name is set smaller, down to the least size, to fit its line.</summary>
+    public float nameSize = 42f, nameLeastSize = 28f;
 
     public const string EquippedText = "Equipped";
     public const string EquipText = "Equip";
@@ -42,7 +44,11 @@ public sealed class ShopItemView : Component
         MarkCell(item);
         var data = item.itemData;
         if (icon != null) icon.sprite = data?.itemIcon;
-        if (itemNameText != null) itemNameText.text = data?.itemName ?? "";
+        if (itemNameText != null)
+        {
+            itemNameText.text = data?.itemName ?? "";
+            FitName(itemNameText);
+        }
         if (descText != null) descText.text = data?.desc ?? "";
 
         for (int i = 0; i < stats.Count; i++) stats[i]?.gameObject.SetActive(false);
@@ -76,6 +82,14 @@ public sealed class ShopItemView : Component
             SetInteractable(buyButton, true);
         }
         ShiftPrice(item.isMaxLevel ? 0f : priceShiftWithIcon);
+    }
+
+    private void FitName(Text label)
+    {
+        var rect = label.gameObject.GetComponent<RectTransform>();
+        float room = rect != null ? rect.sizeDelta.X : 0f;
+        float width = FontMetrics.provider.MeasureWidth(label.text, nameSize, label.bold);
+        label.fontSize = room > 0f && width > room ? MathF.Max(nameLeastSize, nameSize * room / width) : nameSize;
     }
 
     private void MarkCell(ShopItem item)

@@ -26,7 +26,7 @@ public static class ShopPanelBuilder
 
         view.icon = UiKit.AddImage(UiKit.Node("Icon", panel, UiKit.TopLeft, new Vector2(30, -30), new Vector2(170, 130), UiKit.TopLeft), null, Color.white);
         view.icon.preserveAspect = true;
-        view.itemNameText = UiKit.Label("Name", panel, "", 42f, UiKit.TopLeft, new Vector2(216, -30), new Vector2(400, 54), TextAnchor.MiddleLeft, UiKit.Ink, bold: true);
+        view.itemNameText = UiKit.Label("Name", panel, "", 42f, UiKit.TopLeft, new Vector2(216, -30), new Vector2(384, 54), TextAnchor.MiddleLeft, UiKit.Ink, bold: true);
         view.descText = UiKit.Label("Description", panel, "", 25f, UiKit.TopLeft, new Vector2(216, -90), new Vector2(396, 100), TextAnchor.UpperLeft, UiKit.InkSoft);
         view.descText.wrap = true;
 
