@@ -78,6 +78,12 @@ public sealed class AdOverlay : Component
 
         var format = n?.showingFormat ?? AdFormat.None;
         if (format != shownFormat) Switch(format, n);
+        else if (format != AdFormat.None && Time.timeScale != 0f)
+        {
+            // A scene loaded under the advert has set the time going: that is the time to come back to.
+            savedTimeScale = Time.timeScale;
+            Time.timeScale = 0f;
+        }
         if (format == AdFormat.Interstitial) UpdateInterstitial(n!);
         else if (format == AdFormat.Rewarded) UpdateRewarded(n!);
         if (format != AdFormat.None && BackPressed() && CloseShown(format)) n!.Close();
@@ -108,8 +114,7 @@ public sealed class AdOverlay : Component
         }
         else if (format == AdFormat.None)
         {
-            // Anything that set the time while the advert showed (a scene load) wins.
-            if (Time.timeScale == 0f) Time.timeScale = savedTimeScale;
+            Time.timeScale = savedTimeScale;
             input.gameInputBlocked = false;
         }
         shownFormat = format;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Stompede.Engine;
 using Stompede.Game.Ads;
 using Stompede.Game.Content.Scenes;
+using Stompede.Game.Run;
 using Stompede.Game.Tests.Shop;
 using Stompede.Game.UI;
 using Xunit;
@@ -33,6 +34,28 @@ public class AdOverlayTests
         Assert.False(overlay.interstitial.activeSelf);
         Assert.Equal(0f, s.rt.timeScale);
         Assert.False(s.rt.input.gameInputBlocked);
+    }
+
+    [Fact]
+    public void ASceneChangedUnderAnInterstitialStaysStillUntilTheAdvertCloses()
+    {
+        using var s = new ShopWorld();
+        s.RunUntil(() => AdsManager.instance!.interstitialReady);
+        AdsManager.instance!.ShowInterstitial();
+        s.rt.RunFrames(2);
+        // The way on to a run, taken under the card (the autoplayer's retries do it).
+        s.shop.StartGame();
+        s.RunUntil(() => s.rt.scenes.activeScene == EndlessScene.Name);
+        s.rt.RunFrames(5);
+        Assert.Equal(0f, s.rt.timeScale);
+        float clock = GameMaster.instance!.gameTime;
+        s.rt.RunFrames(30);
+        Assert.Equal(clock, GameMaster.instance.gameTime);
+        AdOverlay.instance!.CloseAd();
+        s.rt.RunFrames(2);
+        Assert.Equal(1f, s.rt.timeScale);
+        s.rt.RunFrames(30);
+        Assert.True(GameMaster.instance.gameTime > clock);
     }
 
     [Fact]
