@@ -164,7 +164,8 @@ public sealed class ShopMaster : Component
     {
         var save = DataSaveSentinel.instance;
         if (save == null) return;
-        if (!save.upgradesD.TryGetValue(itemName, out var record) || record.data >= record.dataLimit)
+        // A price the catalog could not give (-1) would pay the player for the level.
+        if (!save.upgradesD.TryGetValue(itemName, out var record) || record.data >= record.dataLimit || itemPrice < 0)
         {
             Play(upgradeFailedSound);
             return;

@@ -63,6 +63,10 @@ public class ShopRulesTests
         s.AfterFlash();
         Assert.Equal(9000, s.credits);
         Assert.Equal(5, s.store.upgradesD["RexHead"].data);
+        // So is a price the catalog could not give.
+        s.shop.BuyItem("RexBody", -1);
+        s.AfterFlash();
+        Assert.Equal((9000, 0), (s.credits, s.store.upgradesD["RexBody"].data));
     }
 
     [Fact]
