@@ -4,12 +4,11 @@ using Stompede.Game.UI;
 
 namespace Stompede.Game.Content.Ui;
 
-/// <summary>The keyboard and gamepad focus frame of a canvas: four blue edges with a dark rim, last on the canvas so it draws on top.</summary>
+/// <summary>The keyboard and gamepad focus frame of a canvas: four gold edges with a dark rim, last on the canvas so it draws on top.</summary>
 public static class FocusRingBuilder
 {
     public const float Thickness = 8f;
-    /// <summary>Blue, apart from the orange that marks the shop's picked cell.</summary>
-    public static readonly Color FocusColor = Color.FromHex("#2f9be8");
+    public static readonly Color FocusColor = UiKit.Gold;
 
     public static FocusRing Build(Transform canvas)
     {

@@ -123,7 +123,7 @@ public static class ShopGridBuilder
         }
     }
 
-    /// <summary>The orange frame around the picked cell; the panel moves it into the cell it shows.</summary>
+    /// <summary>The dark frame around the picked cell, apart from the gold of the keyboard focus; the panel moves it into the cell it shows.</summary>
     private static RectTransform SelectionFrame(UiParent grid)
     {
         var frame = UiKit.Fill("Selection", grid);
@@ -133,9 +133,9 @@ public static class ShopGridBuilder
             edge.anchorMin = min;
             edge.anchorMax = max;
             edge.pivot = new Vector2(0.5f, 0.5f);
-            edge.sizeDelta = new Vector2(8f, 8f);
+            edge.sizeDelta = new Vector2(7f, 7f);
             edge.anchoredPosition = Vector2.Zero;
-            UiKit.AddImage(edge, null, UiKit.Accent);
+            UiKit.AddImage(edge, null, UiKit.Ink);
         }
         frame.gameObject.SetActive(false);
         return frame;
