@@ -12,7 +12,9 @@ namespace Stompede.Bench;
 
 /// <summary>
 /// 500 boxes dropped in 20 stacks onto static ground and stepped for 4 simulated seconds (200 steps
-/// of 0.02 s: the fall, the stacks settling, most of them falling asleep), once through our engine
+/// of 0.02 s: the fall and the stacks settling; after 4 s the stacks, 25 boxes high, still creep at
+/// up to about 0.08 units/s, above the 0.01 below which a body may sleep, so none has fallen asleep
+/// and every step stays busy to the end), once through our engine
 /// (bodies, colliders, transform write-back, contact and trigger passes) and once built directly on
 /// Aether with the same bodies in the same order. Target: our step at least 0.9 times as fast as
 /// raw Aether, that is a Ratio column of at most 1.11.
@@ -97,7 +99,7 @@ public class PhysicsBench
                 throw new InvalidOperationException($"box {i} differs: ours {ours}, raw ({theirs.X}, {theirs.Y})");
             if (w.BodyList[i].Awake) awake++;
         }
-        Console.WriteLine($"// parity: {Boxes} boxes match after {Steps} steps; {awake} still awake");
+        Console.WriteLine($"// parity: after {Steps} steps every one of the {Boxes} boxes is within 0.01 units of where plain Aether has it; {awake} are still awake in plain Aether (none is expected to sleep yet: the stacks still creep)");
     }
 
     [IterationSetup(Target = nameof(RawAether))]

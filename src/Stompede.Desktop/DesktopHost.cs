@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Runtime.ExceptionServices;
 using Raylib_cs;
 using Stompede.Engine;
@@ -17,6 +18,8 @@ public static class DesktopHost
 {
     /// <summary>Seconds from process start to the first drawn frame of the last run.</summary>
     public static double lastFirstFrameSeconds { get; private set; }
+    /// <summary>Frames left out of the frame rate the host reports at the end: start-up and warming.</summary>
+    private const int SettleFrames = 30;
     /// <summary>Frames the last run drew.</summary>
     public static long lastFramesDrawn { get; private set; }
 
@@ -66,7 +69,7 @@ public static class DesktopHost
             {
                 Raylib.SetWindowMinSize(320, 180);
                 Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (pause)
-                Raylib.SetTargetFPS(60);
+                Raylib.SetTargetFPS(Math.Max(0, options.targetFps));
                 if (options.fullscreen) Raylib.ToggleBorderlessWindowed();
                 var loadMissing = drawer.Load();
                 if (loadMissing != null) missing.Add(loadMissing);
@@ -113,6 +116,8 @@ public static class DesktopHost
 
         int exit = 0;
         long frame = 0;
+        double settled = 0;
+        long settledBytes = 0, settledDrawBytes = 0;
         var clock = Stopwatch.StartNew();
         double last = 0;
         try
@@ -149,7 +154,15 @@ public static class DesktopHost
                     StartupTrace.Mark("first frame shown");
                     runtime.log.Debug(StartupTrace.Close());
                 }
+                if (frame == SettleFrames) { settled = clock.Elapsed.TotalSeconds; settledBytes = GC.GetAllocatedBytesForCurrentThread(); settledDrawBytes = drawer.bytesAllocated; }
                 if (done || runtime.app.quitRequested) break;
+            }
+            if (frame > SettleFrames + 1)
+            {
+                double rate = (frame - SettleFrames) / Math.Max(1e-9, clock.Elapsed.TotalSeconds - settled);
+                double bytes = (GC.GetAllocatedBytesForCurrentThread() - settledBytes) / (double)(frame - SettleFrames);
+                double drawBytes = (drawer.bytesAllocated - settledDrawBytes) / (double)(frame - SettleFrames);
+                runtime.log.Info(string.Create(CultureInfo.InvariantCulture, $"Desktop: {frame} frames, {rate:0.00} fps and {bytes:0.#} bytes allocated a frame ({drawBytes:0.#} by drawing) after the first {SettleFrames}."));
             }
         }
         finally

@@ -11,6 +11,8 @@ public sealed class DesktopOptions
     /// <summary>Window size in windowed mode.</summary>
     public int width = 1280;
     public int height = 720;
+    /// <summary>Frames per second the window aims at; 0 draws as fast as it can (for measuring).</summary>
+    public int targetFps = 60;
     /// <summary>Try to open an audio device.</summary>
     public bool audio = true;
 }

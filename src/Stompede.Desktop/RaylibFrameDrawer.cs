@@ -27,9 +27,12 @@ internal sealed class RaylibFrameDrawer : IFrameDrawer, IDisposable
     public readonly TextureCache textures = new();
     public readonly FontSet fonts = new();
     private readonly MaskShaders masks = new();
+    private readonly RenderBatchRing batch = new();
     private readonly UiMesh mesh = new();
     private bool maskWarned;
     public long framesDrawn { get; private set; }
+    /// <summary>Bytes the drawing itself has allocated on the drawing thread, over every frame so far.</summary>
+    public long bytesAllocated { get; private set; }
 
     // World view of the frame.
     private float viewX, viewY, ppu;
@@ -39,6 +42,7 @@ internal sealed class RaylibFrameDrawer : IFrameDrawer, IDisposable
     /// <summary>Loads textures, fonts and shaders; returns the missing things as a short phrase, or null.</summary>
     public string? Load()
     {
+        batch.Load();
         textures.Load();
         masks.Load();
         StartupTrace.Mark("shaders");
@@ -68,6 +72,13 @@ internal sealed class RaylibFrameDrawer : IFrameDrawer, IDisposable
     }
 
     public void Draw(EngineRuntime runtime)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        DrawFrame(runtime);
+        bytesAllocated += GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    private void DrawFrame(EngineRuntime runtime)
     {
         if (framesDrawn == 0) StartupTrace.Mark("first update");
         var registry = RenderRegistry.Of(runtime);
@@ -373,5 +384,6 @@ internal sealed class RaylibFrameDrawer : IFrameDrawer, IDisposable
         masks.Dispose();
         fonts.Dispose();
         textures.Dispose();
+        batch.Dispose();
     }
 }

@@ -18,6 +18,7 @@ public sealed class LaunchOptions
     public int? stage;
     public bool help;
     public bool listScenes;
+    public int? fps;
 
     /// <summary>The longest run --frames asks for: 100 days at 60 frames a second.</summary>
     public const int MaxFrames = 100 * 24 * 60 * 60 * 60;
@@ -36,6 +37,7 @@ public sealed class LaunchOptions
         "  --screenshot FILE   save the frame as a PNG after --frames frames (window only)\n" +
         "  --windowed          start in a window\n" +
         "  --fullscreen        start full screen\n" +
+        "  --fps N             frames per second in a window (default 60; 0: as fast as it can)\n" +
         "  --list-scenes       print the names of the scenes and stop\n" +
         "  --help              show this text";
 
@@ -66,6 +68,9 @@ public sealed class LaunchOptions
                 case "--seed":
                     if (!TryInt(Next(), int.MinValue, out var s)) { error = "--seed needs a whole number"; return null; }
                     o.seed = s; break;
+                case "--fps":
+                    if (!TryInt(Next(), 0, out var fps)) { error = "--fps needs a whole number, 0 or more"; return null; }
+                    o.fps = fps; break;
                 case "--stage":
                     if (!TryInt(Next(), 0, out var st) || st > 5) { error = "--stage needs a number from 0 to 5"; return null; }
                     o.stage = st; break;

@@ -84,6 +84,7 @@ namespace Stompede
                     frames = options.frames,
                     screenshotPath = options.screenshot,
                     fullscreen = options.fullscreen ?? false,
+                    targetFps = options.fps ?? 60,
                 }) ?? bootCode;
             }
             finally { built?.Dispose(); }

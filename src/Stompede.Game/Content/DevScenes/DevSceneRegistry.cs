@@ -16,6 +16,7 @@ public static class DevSceneRegistry
         GalleryScene.Name, SupportScene.Name,
         "MenuPreviewAreas", "MenuPreviewStages", "MenuPreviewSettings", "MenuPreviewControls",
         OutfitsScene.Name, "ShopPreviewLocked", "ShopPreviewMaxed", "HouseAdBanner", "HouseAdInterstitial", "HouseAdVideo",
+        SpriteLoadScene.NameFor(500), SpriteLoadScene.NameFor(2000), SpriteLoadScene.NameFor(8000),
     };
 
     public static void RegisterAll(EngineRuntime rt)
@@ -30,6 +31,7 @@ public static class DevSceneRegistry
         OutfitsScene.Register(rt);
         ShopPreviewScene.Register(rt);
         HouseAdPreviewScene.Register(rt);
+        SpriteLoadScene.Register(rt);
     }
 
     /// <summary>The usage text's part about these scenes.</summary>
