@@ -21,6 +21,7 @@ public sealed class KeepAhead : Component
     public float maxSpeed = 14f;
     /// <summary>How quickly a distance error is made good, per second.</summary>
     public float stiffness = 2f;
+
     private Transform? target;
     private Rigidbody2D? targetBody;
     private float phase;

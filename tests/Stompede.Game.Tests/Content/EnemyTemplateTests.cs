@@ -179,7 +179,8 @@ public class EnemyTemplateTests
     [InlineData("Poacher", 12f)]
     [InlineData("Airboat", 20f)]
     [InlineData("SwampDredger", 19f)]
-    [InlineData("BattleWalker", 20f)]
+    // Bosses keep their station ahead of the dinosaur instead (see the hit feel tests); a tank comes on.
+    [InlineData("Tank", 20f)]
     public void EnemiesComeOnAtTheirTopSpeed(string name, float start)
     {
         using var w = new EnemyWorld();

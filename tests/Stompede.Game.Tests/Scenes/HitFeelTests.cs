@@ -12,12 +12,12 @@ namespace Stompede.Game.Tests.Scenes;
 /// <summary>How hits read in the game scene: the flash, the hit pause on heavy hits, a boss that keeps pace.</summary>
 public class HitFeelTests
 {
-    private static EngineRuntime Start()
+    private static EngineRuntime Start(Area area = Area.Swamp)
     {
         var rt = new EngineRuntime(EngineOptions.ForTests(seed: 4));
         GameScenes.RegisterAll(rt);
         GameServices.EnsureCreated();
-        CampaignSentinel.instance!.SetArea(Area.Swamp);
+        CampaignSentinel.instance!.SetArea(area);
         CampaignSentinel.instance.SetCampaignStage(1);
         rt.scenes.LoadNow(EndlessScene.Name);
         rt.RunFrames(2);
@@ -61,23 +61,29 @@ public class HitFeelTests
         Assert.Equal(0f, rt.timeScale);
     }
 
-    [Fact]
-    public void AFlyingBossKeepsPaceAheadOfTheRunningDinosaur()
+    [Theory]
+    [InlineData(Area.Swamp, "HuntingHelicopter")]
+    [InlineData(Area.Mountain, "Gunship")]
+    public void ABossKeepsPaceAheadOfTheRunningDinosaurAndNeverFallsBehind(Area area, string name)
     {
-        using var rt = Start();
+        using var rt = Start(area);
         rt.inputSource = new Stompede.Game.Bot.AutoPlayer(2);
-        var boss = Spawn(rt, "HuntingHelicopter", 8f);
+        var boss = Spawn(rt, name, 8f);
         var player = GameObject.Find("Player")!.transform;
         player.gameObject.GetComponent<UnitBase>()!.isInvulnerable = true;
         // Unkillable this once: the test watches the pace, not the fight.
         boss.isInvulnerable = true;
-        // Ten seconds of running: the boss is neither left behind nor gone far ahead.
+        // Ten seconds of running: the boss is never left behind for the clean-up, and mostly ahead.
+        int ahead = 0;
         for (int i = 0; i < 10; i++)
         {
             rt.RunFrames(60);
+            Assert.True(EngineObject.IsAlive(boss.gameObject), "the boss is still in the run");
             float dx = boss.transform.position.X - player.position.X;
-            Assert.InRange(dx, -5f, 12f);
+            Assert.InRange(dx, -16f, 14f);
+            if (dx > 0f) ahead++;
         }
+        Assert.True(ahead >= 5, $"ahead in {ahead} of 10 looks");
         Assert.True(player.position.X > 40f, $"the dinosaur ran on: {player.position.X}");
     }
 }

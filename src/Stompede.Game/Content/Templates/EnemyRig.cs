@@ -21,6 +21,8 @@ public static class EnemyRig
     public const float Drag = 3f;
     public const float WeaponLife = 4f;
     public const float HomingLife = 6f;
+    /// <summary>Hover heights from this up fly: the picture is centred on a lift and the flyer's clips play.</summary>
+    public const float LiftedHover = 1f;
 
     // Actors below the dinosaur's pieces (10 and up), so the hero is always drawn in front.
     private const int ShadowOrder = 1, BuildingOrder = 3, UnitOrder = 7, PieceOrder = 9;
@@ -52,6 +54,8 @@ public static class EnemyRig
         bool building = s.kind == EnemyType.Building;
         bool human = s.kind == EnemyType.Human;
         bool flying = s.hover > 0f;
+        // A low hover (a walker on jump jets over the gaps) keeps its feet-first picture and its stride.
+        bool lifted = s.hover >= LiftedHover;
         var sprite = Pictures.Get(s.name);
         if (sprite == null) Log.Warning($"Enemy {s.name} has no picture in the art library");
         var size = sprite?.size ?? new Vector2(1.5f, 1.5f);
@@ -75,12 +79,12 @@ public static class EnemyRig
         unit.affinity = Affinity.Enemy;
 
         var picParent = root.transform;
-        if (flying) picParent = new GameObject(EnemyClips.Lift, root.transform, new Vector3(0f, size.Y * 0.5f, 0f)) { layer = GameLayers.Enemy }.transform;
+        if (lifted) picParent = new GameObject(EnemyClips.Lift, root.transform, new Vector3(0f, size.Y * 0.5f, 0f)) { layer = GameLayers.Enemy }.transform;
         var gfx = new GameObject(EnemyClips.Gfx, picParent, Vector3.Zero) { layer = GameLayers.Enemy };
         var sr = gfx.AddComponent<SpriteRenderer>();
         sr.sprite = sprite;
         sr.sortingOrder = building ? BuildingOrder : UnitOrder;
-        if (!building && !flying) Shadow(root, size.X);
+        if (!building && !lifted) Shadow(root, size.X);
 
         var sound = root.AddComponent<AudioSource>();
         sound.volume = human ? 0.5f : 0.7f;
@@ -125,8 +129,9 @@ public static class EnemyRig
                 pace.ahead = s.keepAhead;
                 pace.body = body;
                 pace.unit = unit;
-                // Its station decides where it flies; the brain only aims and fires.
+                // Its station decides where it goes; the brain only aims and fires.
                 move.moveSpd = 0f;
+                move.enabled = false;
             }
             if (s.weapon.Length > 0) weapon = Weapon(root, s, r, size, baseY, sound);
             if (s.contactDamage > 0f) Ram(root, s, r, box);
@@ -161,7 +166,8 @@ public static class EnemyRig
         react.pictures.Add(sr);
         react.deathShake = DeathShakeOf(s.kind);
 
-        if (!building)
+        // Bosses shrug off the roar's stun: a stunned boss would stand still and be run past.
+        if (!building && s.kind != EnemyType.Boss)
         {
             var status = root.AddComponent<StatusEffectControl>();
             status.target = unit;
@@ -201,7 +207,7 @@ public static class EnemyRig
         var fx = r.Get(human ? EffectTemplates.DeathSmoke : building ? EffectTemplates.Dust : EffectTemplates.Explosion);
         if (fx != null) remove.removalEffects.Add(fx);
         if (deathBlast != null) remove.removalEffects.Add(deathBlast);
-        if (flying) remove.effectPosition = picParent;
+        if (lifted) remove.effectPosition = picParent;
         return root;
     }
 
@@ -228,7 +234,7 @@ public static class EnemyRig
         EnemyType.Human => EnemyClips.Style.Walker,
         EnemyType.Vehicle => EnemyClips.Style.Driver,
         EnemyType.Heavy => EnemyClips.Style.Heavy,
-        EnemyType.Boss => s.hover > 0f ? EnemyClips.Style.Flyer : EnemyClips.Style.Strider,
+        EnemyType.Boss => s.hover >= LiftedHover ? EnemyClips.Style.Flyer : EnemyClips.Style.Strider,
         _ => EnemyClips.Style.Building,
     };
 
@@ -255,7 +261,7 @@ public static class EnemyRig
         Vector3 muzzle = s.kind switch
         {
             EnemyType.Human => new Vector3(-size.X * 0.36f, 1.02f, 0f),
-            EnemyType.Boss when s.hover > 0f => new Vector3(-size.X * 0.32f, size.Y * 0.38f, 0f),
+            EnemyType.Boss when s.hover >= LiftedHover => new Vector3(-size.X * 0.32f, size.Y * 0.38f, 0f),
             _ => new Vector3(-size.X * 0.34f, baseY + size.Y * 0.62f, 0f),
         };
         var go = new GameObject("weapon", root.transform, muzzle) { layer = GameLayers.Enemy };

@@ -25,7 +25,7 @@ public static class SupportCheck
             c.That(float.IsFinite(r.cooldown) && r.cooldown > 0f, at + ".repair.cooldown", "must be a number above 0");
         }
         c.That(float.IsFinite(e.keepAhead) && e.keepAhead >= 0f, at + ".keepAhead", "must be a number of 0 or more");
-        if (e.keepAhead > 0f) c.That(e.hover > 0f, at + ".keepAhead", "only a flying enemy keeps ahead");
+        if (e.keepAhead > 0f) c.That(e.kind == EnemyType.Boss && e.hover > 0f, at + ".keepAhead", "only a flying boss keeps ahead of the dinosaur");
         c.That(float.IsFinite(e.braceTime) && e.braceTime >= 0f, at + ".braceTime", "must be a number of 0 or more");
         if (e.braceTime > 0f) c.That(e.weapon.Length > 0, at + ".braceTime", "only an enemy with a weapon braces to fire");
     }
