@@ -23,9 +23,6 @@ public static class DesktopHost
     /// <summary>Frames the last run drew.</summary>
     public static long lastFramesDrawn { get; private set; }
 
-    /// <summary>Runs until the window closes or the frame count is reached; returns the exit code.</summary>
-    public static int Run(EngineRuntime runtime, DesktopOptions options) => Run(_ => runtime, options) ?? 0;
-
     /// <summary>
     /// Opens the window while <paramref name="boot"/> makes the game (runtime, content, sounds, the first
     /// scene) on a thread of its own, then runs it here until the window closes or the frame count is
