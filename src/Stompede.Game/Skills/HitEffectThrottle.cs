@@ -42,6 +42,6 @@ internal static class HitEffectThrottle
             spots![count] = spot;
             count++;
         }
-        EngineObject.Instantiate(effect, position, rotation, null);
+        EffectPool.Spawn(effect, position, rotation);
     }
 }
