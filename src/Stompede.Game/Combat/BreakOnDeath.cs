@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stompede.Engine;
+using Stompede.Game.Skills;
 using Stompede.Game.Core;
 
 namespace Stompede.Game.Combat;
@@ -37,7 +38,7 @@ public sealed class BreakOnDeath : Component
         if (breakEffect != null)
         {
             var at = deathEffectPos != null ? deathEffectPos.position : transform.position;
-            Instantiate(breakEffect, at, 0f, null);
+            EffectPool.Spawn(breakEffect, at, 0f);
         }
     }
 }

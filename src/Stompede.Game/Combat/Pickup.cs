@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stompede.Engine;
+using Stompede.Game.Skills;
 using Stompede.Game.Core;
 
 namespace Stompede.Game.Combat;
@@ -26,7 +27,7 @@ public abstract class Pickup : Component
     protected void Consume(Template? effect)
     {
         used = true;
-        if (effect != null) Instantiate(effect, transform.position, 0f, null);
+        if (effect != null) EffectPool.Spawn(effect, transform.position, 0f);
         Destroy(gameObject);
     }
 

@@ -43,7 +43,7 @@ public class ActionAoeDamage : SkillAction
             float r = damage.Apply(target);
             if (r <= -1f) continue;
             var effect = r > 0f ? hitEffect : weakHitEffect;
-            if (effect != null) Instantiate(effect, pos, rot, null);
+            if (effect != null) EffectPool.Spawn(effect, pos, rot);
         }
     }
 }

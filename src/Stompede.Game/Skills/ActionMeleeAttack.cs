@@ -62,7 +62,7 @@ public class ActionMeleeAttack : SkillAction
         if (hitBox != null) hitBox.enabled = true;
         damage.Reset();
         isActive = true;
-        if (useEffect != null) Instantiate(useEffect, transform.position, 0f, null);
+        if (useEffect != null) EffectPool.Spawn(useEffect, transform.position, 0f);
         if (trails.Count > 0)
         {
             for (int i = 0; i < trails.Count; i++) ShowTrail(trails[i]);
@@ -139,7 +139,7 @@ public class ActionMeleeAttack : SkillAction
         if (effect != null)
         {
             var p = otherBody.position;
-            Instantiate(effect, new Vector3(p.X, p.Y, 0f), 0f, null);
+            EffectPool.Spawn(effect, new Vector3(p.X, p.Y, 0f), 0f);
         }
     }
 

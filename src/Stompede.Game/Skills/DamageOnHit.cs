@@ -32,7 +32,7 @@ public class DamageOnHit : Component
             if (effect != null)
             {
                 var p = other.position;
-                Instantiate(effect, new System.Numerics.Vector3(p.X, p.Y, 0f), 0f, null);
+                EffectPool.Spawn(effect, new System.Numerics.Vector3(p.X, p.Y, 0f), 0f);
             }
         }
         // Whether or not this contact hurt, the body is spent.
