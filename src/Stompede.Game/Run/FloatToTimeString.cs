@@ -15,6 +15,19 @@ public static class FloatToTimeString
             seconds -= 60.0;
             minutes++;
         }
+        // The clock's label changes every frame: the text is put together in place and made once.
+        Span<char> text = stackalloc char[64];
+        var culture = NumberText.culture;
+        if (!minutes.TryFormat(text, out int n, default, culture)) return Slow(minutes, seconds);
+        text[n++] = ':';
+        if (seconds < 10.0) text[n++] = '0';
+        double shown = Math.Round(seconds, 2, MidpointRounding.AwayFromZero);
+        if (!shown.TryFormat(text[n..], out int m, "0.00", culture)) return Slow(minutes, seconds);
+        return new string(text[..(n + m)]);
+    }
+
+    private static string Slow(int minutes, double seconds)
+    {
         string s = NumberText.TwoDecimals(seconds);
         return seconds < 10.0
             ? NumberText.Integer(minutes) + ":0" + s

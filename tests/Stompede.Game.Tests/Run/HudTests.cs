@@ -25,6 +25,24 @@ public class HudTests
         finally { NumberText.culture = saved; }
     }
 
+    [Fact]
+    public void TheClockFollowsTheDevicesSeparatorAndIsMadeAsOneString()
+    {
+        var saved = NumberText.culture;
+        NumberText.culture = System.Globalization.CultureInfo.GetCultureInfo("de-DE");
+        try
+        {
+            Assert.Equal("1:15,46", FloatToTimeString.Convert(75.456f));
+            FloatToTimeString.Convert(3.25f);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            var text = FloatToTimeString.Convert(3.25f);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.Equal("0:03,25", text);
+            Assert.True(bytes <= 48, $"{bytes} bytes for one label"); // the string itself, nothing on the way
+        }
+        finally { NumberText.culture = saved; }
+    }
+
     [Theory]
     [InlineData(7f, "Kill 13 poachers", 0.35f)]
     [InlineData(7.5f, "Kill 13 poachers", 0.375f)] // 12.5 left shows as 13
