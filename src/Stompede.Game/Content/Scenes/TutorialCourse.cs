@@ -107,7 +107,7 @@ public static class TutorialCourse
         new Step
         {
             name = "Finish", triggerX = 132f, triggerBottom = LowY, spawn = 124f, spawnY = LowY, finish = true,
-            text = () => "Well done! On to the Swamp stages",
+            text = () => "Well done, you know every move!\nOn to the Swamp stages",
         },
     };
 }

@@ -82,6 +82,7 @@ public static class TutorialScene
         foreach (var b in ui.controls.Values) tutorial.buttonControls.Add(b);
         foreach (var h in ui.controlHints.Values) tutorial.tutorialObjects.AddRange(h);
         tutorial.tutorialObjects.Add(ui.pickupHints);
+        tutorial.tutorialObjects.Add(ui.finishHints);
         FloatingMessagesBuilder.Build();
 
         var course = new GameObject("Course");
@@ -96,6 +97,7 @@ public static class TutorialScene
                 trigger.shownObjects.AddRange(ui.controlHints[kind]);
             }
             if (step.showsPickups) trigger.shownObjects.Add(ui.pickupHints);
+            if (step.finish) trigger.shownObjects.Add(ui.finishHints);
             Props(course.transform, step, player.transform);
         }
     }

@@ -149,6 +149,11 @@ public static class TutorialUiBuilder
         tutorial.tutorialText = text;
         tutorial.instructionPanel = panelRoot.gameObject;
         tutorial.continueButton = continueGroup.gameObject;
+        // The last line leaves by itself: three stars stand where Continue was.
+        var stars = UiKit.Fill("Stars", row);
+        for (int i = 0; i < 3; i++)
+            UiKit.Picture("Star" + i, stars, "ui_star", UiKit.Centre, new Vector2((i - 1) * 104f, i == 1 ? 6f : 0f), new Vector2(92, 92));
+        parts.finishHints = stars.gameObject;
         return UiKit.Node("Keys", row, UiKit.Left, Vector2.Zero, new Vector2(300, 84)).transform;
     }
 

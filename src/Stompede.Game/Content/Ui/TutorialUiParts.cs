@@ -15,6 +15,8 @@ public sealed class TutorialUiParts
     public readonly Dictionary<TutorialControlKind, List<GameObject>> controlHints = new();
     /// <summary>Arrows at the health bar and the credits.</summary>
     public GameObject pickupHints = null!;
+    /// <summary>Stars in the panel for the last line, which has no Continue.</summary>
+    public GameObject finishHints = null!;
     public GamePauseServant pause = null!;
     public TutorialPauseKey pauseKey = null!;
 }
