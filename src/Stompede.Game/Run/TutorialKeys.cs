@@ -49,8 +49,16 @@ public static class TutorialKeys
     public static bool Pressed(TutorialControlKind kind)
     {
         var b = ControlBindings.current;
-        return kind == TutorialControlKind.Run ? b.Held(PlayerAction.RunOn) || b.Held(PlayerAction.HoldBack) : b.Pressed(ActionOf(kind));
+        return kind switch
+        {
+            TutorialControlKind.Run => b.Held(PlayerAction.RunOn) || b.Held(PlayerAction.HoldBack),
+            // A click on the world bites in a run, so it answers the bite lesson too.
+            TutorialControlKind.Bite => b.Pressed(PlayerAction.Bite) || WorldClicked(),
+            _ => b.Pressed(ActionOf(kind)),
+        };
     }
+
+    private static bool WorldClicked() => Input.GetMouseButtonDown(0) && !Motion.PointerOnControls.IsOver(Input.mousePosition);
 
     public static bool HoldBackHeld() => ControlBindings.current.Held(PlayerAction.HoldBack);
 

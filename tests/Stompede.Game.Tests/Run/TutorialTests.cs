@@ -155,6 +155,22 @@ public class TutorialTests
         Assert.True(body.velocity.Y > 5f);
     }
 
+    [Theory]
+    [InlineData(960f, 380f, true)]   // the world, in front of the dinosaur (canvas units from the bottom left)
+    [InlineData(1680f, 790f, false)] // the instruction panel: no bite there
+    public void AClickOnTheWorldAnswersTheBiteLesson(float x, float y, bool bites)
+    {
+        using var rt = Start();
+        var master = TutorialMaster.instance!;
+        var bite = TriggerNamed("Bite");
+        bite.OnTriggerEnter2D(PlayerBody());
+        long f = rt.frameCount;
+        var window = Letterbox.Fit(rt.input.screenSize).CanvasToWindow(new Vector2(x, y));
+        rt.inputSource = new ScriptedInput().Click(window, f + 30);
+        rt.RunFrames(33);
+        Assert.Equal(!bites, master.isShowing);
+    }
+
     [Fact]
     public void PauseKeysWaitWhileAnInstructionIsUp()
     {
