@@ -6,12 +6,18 @@ namespace Stompede.Game.Content.Ui;
 
 /// <summary>
 /// The in-run display: the head's face and the bar areas top left, score and best top centre (endless),
-/// the objective bars in their place (campaign), run time and credits top right beside the pause button.
+/// the objective bars between the bar areas and the run time (campaign), run time and credits top right
+/// beside the pause button.
 /// The bottom of the screen is left to the on-screen controls.
 /// </summary>
 public static class HudBuilder
 {
     public const int ObjectiveBarCount = 3;
+    /// <summary>
+    /// The objective bars fill the room between the health and energy areas (which end at 766) and the run
+    /// time (from 1436): centred on the screen they would cover the last blocks of the health bar.
+    /// </summary>
+    public const float ObjectiveWidth = 620f, ObjectiveShift = 141f;
 
     public static HudParts Build(Transform canvas)
     {
@@ -49,8 +55,8 @@ public static class HudBuilder
         display.creditsText.color = UiKit.Gold;
         parts.pauseButton = UiKit.RoundButton("PauseButton", root, "ui_icon_pause", UiKit.TopRight, new Vector2(-28, -28), 132f);
 
-        // Objective bars, in the score's place at the top centre.
-        var objectives = UiKit.Node("Objectives", root, UiKit.TopCentre, new Vector2(0, -22), new Vector2(700, ObjectiveBarCount * 70));
+        // Objective bars, in the score's place, a little right of centre.
+        var objectives = UiKit.Node("Objectives", root, UiKit.TopCentre, new Vector2(ObjectiveShift, -22), new Vector2(ObjectiveWidth, ObjectiveBarCount * 70));
         var tracker = objectives.gameObject.AddComponent<CampaignObjectiveTracker>();
         parts.tracker = tracker;
         for (int i = 0; i < ObjectiveBarCount; i++)
@@ -60,10 +66,10 @@ public static class HudBuilder
 
     private static ObjectiveBar ObjectiveBarRow(UiParent parent, int i)
     {
-        var row = UiKit.Node("Objective" + i, parent, UiKit.TopCentre, new Vector2(0, -i * 70), new Vector2(700, 60));
+        var row = UiKit.Node("Objective" + i, parent, UiKit.TopCentre, new Vector2(0, -i * 70), new Vector2(ObjectiveWidth, 60));
         var bar = row.gameObject.AddComponent<ObjectiveBar>();
-        bar.fill = UiKit.Bar("Bar", row, UiKit.Centre, Vector2.Zero, new Vector2(700, 60), UiKit.Success);
-        bar.desc = UiKit.HudLabel("Desc", row, "", 32f, UiKit.Centre, new Vector2(0, 2), new Vector2(680, 56));
+        bar.fill = UiKit.Bar("Bar", row, UiKit.Centre, Vector2.Zero, new Vector2(ObjectiveWidth, 60), UiKit.Success);
+        bar.desc = UiKit.HudLabel("Desc", row, "", 32f, UiKit.Centre, new Vector2(0, 2), new Vector2(ObjectiveWidth - 20f, 56));
         return bar;
     }
 }

@@ -1,0 +1,45 @@
+using Stompede.Engine;
+using Stompede.Game.Core;
+using Stompede.Game.Run;
+using Xunit;
+
+namespace Stompede.Game.Tests.Run;
+
+/// <summary>Where the HUD's pieces sit on the canvas: nothing a player reads may lie under something else.</summary>
+public class HudLayoutTests
+{
+    private static Rect RectOf(Component c) => c.gameObject.GetComponent<RectTransform>()!.GetCanvasRect();
+
+    private static bool Overlap(Rect a, Rect b) => a.xMin < b.xMax && b.xMin < a.xMax && a.yMin < b.yMax && b.yMin < a.yMax;
+
+    [Theory]
+    [InlineData(Area.Swamp, 5)]
+    [InlineData(Area.Mountain, 5)]
+    [InlineData(Area.City, 4)]
+    public void TheObjectiveBarsLeaveTheHealthEnergyTimeAndCreditsClear(Area area, int stage)
+    {
+        using var r = new RunRig(stage: stage, area: area);
+        r.rt.Frame(0.01f);
+        var hud = r.ui.hud;
+        var others = new (string name, Rect rect)[]
+        {
+            ("health", RectOf(hud.healthBarArea)),
+            ("energy", RectOf(hud.energyBarArea)),
+            ("time", RectOf(hud.display.timeText!)),
+            ("credits", RectOf(hud.display.creditsText!)),
+            ("pause", RectOf(hud.pauseButton)),
+        };
+        var shown = hud.tracker.objectiveBars.Where(b => b.gameObject.activeSelf).ToList();
+        Assert.NotEmpty(shown);
+        foreach (var bar in shown)
+        {
+            var rect = RectOf(bar);
+            foreach (var (name, other) in others)
+                Assert.False(Overlap(rect, other), $"objective bar {rect} lies over the {name} at {other}");
+            // The full target is the longest text the bar shows; it stays on its one line.
+            var desc = bar.desc!;
+            float width = FontMetrics.provider.MeasureWidth(desc.text, desc.fontSize, desc.bold);
+            Assert.True(width <= RectOf(desc).width, $"\"{desc.text}\" is {width} wide in a label of {RectOf(desc).width}");
+        }
+    }
+}
