@@ -60,6 +60,30 @@ public class ContentTests
         }
     }
 
+    /// <summary>
+    /// A mission or objective reads as its first words, its target and its last words ("Crush 3 heavy
+    /// machines"): no article before the number, and no plural after a target of one.
+    /// </summary>
+    [Fact]
+    public void EveryMissionAndObjectiveReadsWellWithItsNumber()
+    {
+        var texts = new List<(string d1, float target, string d2)>();
+        foreach (var area in Enum.GetValues<Area>())
+            foreach (var o in real.stages.StagesOf(area).SelectMany(s => s.objectives))
+                texts.Add((o.missionDesc1, o.missionBaseCount * o.missionTier, o.missionDesc2));
+        foreach (var k in real.catalog.missions)
+            for (int tier = 1; tier <= Stompede.Game.Progression.DataSaveSentinel.MaxMissionTier; tier++)
+                texts.Add((k.missionDesc1, k.missionBaseCount * tier, k.missionDesc2));
+        foreach (var (d1, target, d2) in texts)
+        {
+            string line = d1 + " " + target + " " + d2;
+            string last = d1.Split(' ')[^1].ToLowerInvariant();
+            Assert.False(last is "the" or "a" or "an", $"\"{line}\": an article before the number");
+            string next = d2.Split(' ')[0];
+            if (target == 1f) Assert.False(next.EndsWith('s'), $"\"{line}\": a plural after one");
+        }
+    }
+
     [Fact]
     public void PricesCoverEveryLevelAndTheShopFillsInAboutTwoWeeks()
     {

@@ -95,10 +95,8 @@ public static class StageSelectBuilder
         var lines = new List<string>(stage.objectives.Count);
         foreach (var o in stage.objectives)
         {
-            float target = o.missionBaseCount * o.missionTier;
-            // "Bring down the Gunship" reads better than "Bring down the 1 Gunship".
-            string count = o.missionType == MissionType.Kill && target == 1f ? "" : " " + NumberText.Short(target);
-            lines.Add((o.missionDesc1 + count + " " + o.missionDesc2).Trim());
+            // The same words as the objective bar in the run shows at its start ("Bring down 1 Gunship").
+            lines.Add((o.missionDesc1 + " " + NumberText.Short(o.missionBaseCount * o.missionTier) + " " + o.missionDesc2).Trim());
         }
         return string.Join("\n", lines);
     }
