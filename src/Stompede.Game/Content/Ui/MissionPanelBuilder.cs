@@ -10,6 +10,7 @@ public static class MissionPanelBuilder
     public const float RowWidth = 1060f;
     public const float RowHeight = 132f;
     public const float RowGap = 16f;
+    public const float BarWidth = 720f;
 
     /// <summary>
     /// A displayer with <paramref name="rows"/> cards stacked from the top of <paramref name="parent"/>;
@@ -34,9 +35,10 @@ public static class MissionPanelBuilder
 
         d.missionName = UiKit.Label("Description", row, "", 38f, UiKit.TopLeft, new Vector2(32, -16), new Vector2(760, 48),
             TextAnchor.MiddleLeft, UiKit.Ink, bold: true);
-        d.barFill = UiKit.Bar("Bar", row, UiKit.TopLeft, new Vector2(32, -74), new Vector2(600, 40), UiKit.Accent);
-        d.missionProgress = UiKit.Label("Count", row, "", 32f, UiKit.TopLeft, new Vector2(650, -74), new Vector2(220, 40),
-            TextAnchor.MiddleLeft, UiKit.InkSoft, bold: true);
+        // The count sits on the bar, as on the HUD's objective bars: beside it, a count of big totals
+        // ("12000/20000") ran into the credit icon.
+        d.barFill = UiKit.Bar("Bar", row, UiKit.TopLeft, new Vector2(32, -74), new Vector2(BarWidth, 40), UiKit.Accent);
+        d.missionProgress = UiKit.HudLabel("Count", row, "", 30f, UiKit.TopLeft, new Vector2(32, -74), new Vector2(BarWidth, 40));
 
         d.credIcon = UiKit.Picture("CreditIcon", row, "ui_coin", UiKit.Right, new Vector2(-200, 0), new Vector2(64, 64));
         d.missionReward = UiKit.Label("Reward", row, "", 42f, UiKit.Right, new Vector2(-24, 0), new Vector2(160, 60),

@@ -5,8 +5,8 @@ using Xunit;
 
 namespace Stompede.Game.Tests.Run;
 
-/// <summary>Where the HUD's pieces sit on the canvas: nothing a player reads may lie under something else.</summary>
-public class HudLayoutTests
+/// <summary>Where the run's interface pieces sit on the canvas: nothing a player reads may lie under something else.</summary>
+public class RunLayoutTests
 {
     private static Rect RectOf(Component c) => c.gameObject.GetComponent<RectTransform>()!.GetCanvasRect();
 
@@ -40,6 +40,34 @@ public class HudLayoutTests
             var desc = bar.desc!;
             float width = FontMetrics.provider.MeasureWidth(desc.text, desc.fontSize, desc.bold);
             Assert.True(width <= RectOf(desc).width, $"\"{desc.text}\" is {width} wide in a label of {RectOf(desc).width}");
+        }
+    }
+
+    [Theory]
+    [InlineData("pause")]
+    [InlineData("end of run")]
+    public void AMissionRowKeepsItsCountOnTheBarAndClearOfTheCreditIcon(string panel)
+    {
+        using var r = new RunRig();
+        r.rt.Frame(0.01f);
+        var rows = panel == "pause" ? r.ui.pause.missions.missionDisplays : r.ui.endOfRun.missions.missionDisplays;
+        Assert.NotEmpty(rows);
+        foreach (var row in rows)
+        {
+            var bar = row.barFill!.gameObject.transform.parent!.gameObject.GetComponent<RectTransform>()!.GetCanvasRect();
+            var count = RectOf(row.missionProgress!);
+            var icon = RectOf(row.credIcon!);
+            var reward = RectOf(row.missionReward!);
+            var name = RectOf(row.missionName!);
+            Assert.True(count.xMin >= bar.xMin && count.xMax <= bar.xMax, $"count {count} off its bar {bar}");
+            foreach (var (what, rect) in new[] { ("bar", bar), ("count", count), ("description", name) })
+            {
+                Assert.False(Overlap(rect, icon), $"the {what} {rect} runs into the credit icon {icon}");
+                Assert.False(Overlap(rect, reward), $"the {what} {rect} runs into the reward {reward}");
+            }
+            // A big total late in the game still fits on the bar.
+            var label = row.missionProgress!;
+            Assert.True(FontMetrics.provider.MeasureWidth("99999/100000", label.fontSize, label.bold) <= count.width);
         }
     }
 }
