@@ -129,6 +129,27 @@ public class MainMenuTests
         Assert.Equal(mountainBlocked ? w.menu.gameSelectScreen : w.menu.mountainSelectScreen, w.screens.top);
     }
 
+    [Theory]
+    [InlineData("MountainButton", 0)]
+    [InlineData("CityButton", 1)]
+    public void A_locked_card_hides_its_name_and_progress_under_the_unlock_text(string card, int blocker)
+    {
+        using var w = new MenuWorld(before: TutorialPlayed);
+        w.Click("PlayButton");
+        var selector = w.menu.gameSelectScreen!.GetComponent<GameSelector>()!;
+        var cover = (blocker == 0 ? selector.mountainBlocker : selector.cityBlocker)!.transform;
+        static Rect RectOf(Transform t) => t.gameObject.GetComponent<RectTransform>()!.GetCanvasRect();
+        var plate = RectOf(cover.Find("Plate")!);
+        var unlock = RectOf(cover.Find("Unlock")!);
+        Assert.True(plate.xMin <= unlock.xMin && unlock.xMax <= plate.xMax && plate.yMin <= unlock.yMin && unlock.yMax <= plate.yMax);
+        foreach (var part in new[] { "Name", "CampaignLabel", "Progress" })
+        {
+            var r = RectOf(MenuWorld.ButtonNamed(card).transform.Find(part)!);
+            Assert.True(plate.xMin <= r.xMin && r.xMax <= plate.xMax && plate.yMin <= r.yMin && r.yMax <= plate.yMax,
+                $"the card's {part} at {r} shows past the cover's plate at {plate}");
+        }
+    }
+
     [Fact]
     public void The_progress_bar_fills_a_block_per_stage_won()
     {

@@ -23,6 +23,11 @@ public static class GameSelectBuilder
         "Win all five Mountain stages to unlock",
     };
     private static readonly Color ProgressColor = Color.FromHex("#ffc21a");
+    private static readonly Color BlockerShade = new(0.1f, 0.08f, 0.16f, 0.9f);
+    /// <summary>How far down a card its area picture reaches.</summary>
+    private const float PictureBottom = 274f;
+    /// <summary>From the picture's bottom past the progress bar, clear of the card's rounded corners.</summary>
+    private const float PlateHeight = 228f;
 
     public sealed class Parts
     {
@@ -48,8 +53,9 @@ public static class GameSelectBuilder
             if (stageScreens[a] != null) card.onClick.AddBinding(screens, nameof(MenuScreens.Open), stageScreens[a]);
             p.areaButtons[a] = card;
             // The area at a glance: its sky with its far hills or skyline in front.
-            UiKit.AddImage(UiKit.Node("Sky", card, UiKit.TopCentre, new Vector2(0, -24), new Vector2(392, 250)), ArtLibrary.Sky(a), Color.white);
-            UiKit.AddImage(UiKit.Node("Picture", card, UiKit.TopCentre, new Vector2(0, -24), new Vector2(392, 250)), ArtLibrary.FarLayer(a), Color.white);
+            var pictureSize = new Vector2(392, PictureBottom - 24);
+            UiKit.AddImage(UiKit.Node("Sky", card, UiKit.TopCentre, new Vector2(0, -24), pictureSize), ArtLibrary.Sky(a), Color.white);
+            UiKit.AddImage(UiKit.Node("Picture", card, UiKit.TopCentre, new Vector2(0, -24), pictureSize), ArtLibrary.FarLayer(a), Color.white);
             UiKit.Title("Name", card, AreaNames[a], 62f, UiKit.TopCentre, new Vector2(0, -290), new Vector2(400, 76));
             UiKit.Label("CampaignLabel", card, "Campaign", 30f, UiKit.TopCentre, new Vector2(0, -378), new Vector2(400, 40), TextAnchor.MiddleCenter, UiKit.InkSoft, bold: true);
             p.bars[a] = ProgressBar(card, p.selector, a);
@@ -80,7 +86,10 @@ public static class GameSelectBuilder
     private static GameObject Blocker(UiParent panel, string text, Vector2 size, Vector2 at)
     {
         var node = UiKit.Node("Blocker", panel, UiKit.Centre, at, size);
-        UiKit.AddImage(node, UiKit.SlicedSkin("ui_card", 40f), new Color(0.1f, 0.08f, 0.16f, 0.9f), raycast: true);
+        UiKit.AddImage(node, UiKit.SlicedSkin("ui_card", 40f), BlockerShade, raycast: true);
+        // The area's picture may show through dimly; its name, label and bar must not show through the unlock text.
+        var plate = UiKit.Node("Plate", node, UiKit.TopCentre, new Vector2(0, -PictureBottom), new Vector2(size.X - 28, PlateHeight));
+        UiKit.AddImage(plate, null, new Color(BlockerShade.r, BlockerShade.g, BlockerShade.b, 1f));
         UiKit.Picture("Lock", node, "ui_lock", UiKit.Centre, new Vector2(0, 70), new Vector2(150, 150));
         var label = UiKit.HudLabel("Unlock", node, text, 34f, UiKit.Centre, new Vector2(0, -100), new Vector2(size.X - 60, 130));
         label.wrap = true;
