@@ -180,6 +180,26 @@ public class MainMenuTests
     }
 
     [Fact]
+    public void A_stage_cards_name_and_objectives_keep_clear_of_its_frame()
+    {
+        using var w = new MenuWorld(before: TutorialPlayed);
+        w.Click("PlayButton");
+        w.Click("SwampButton");
+        static Rect RectOf(Transform t) => t.gameObject.GetComponent<RectTransform>()!.GetCanvasRect();
+        for (int id = 1; id <= CampaignSentinel.StagesPerArea; id++)
+        {
+            var card = MenuWorld.ButtonNamed("Stage" + id).transform;
+            var frame = RectOf(card);
+            foreach (var part in new[] { "Name", "Objectives" })
+            {
+                var r = RectOf(card.Find(part)!);
+                // The card's own frame takes about 20 units a side; a line as wide as the space inside it touched it.
+                Assert.True(r.xMin - frame.xMin >= 26f && frame.xMax - r.xMax >= 26f, $"Stage{id}'s {part} at {r} crowds its frame {frame}");
+            }
+        }
+    }
+
+    [Fact]
     public void A_stage_card_plays_that_stage_of_the_chosen_area_through_the_shop_and_a_second_click_in_the_fade_is_blocked()
     {
         using var w = new MenuWorld(before: () => { TutorialPlayed(); Win(Area.Swamp, 1, 2, 3, 4, 5); });

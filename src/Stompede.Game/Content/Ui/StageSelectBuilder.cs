@@ -61,6 +61,9 @@ public static class StageSelectBuilder
         return "Endless best: " + best.ToString(CultureInfo.InvariantCulture);
     }
 
+    /// <summary>The width of a card's name and objectives: a line as wide as the card's inner frame touched it, so it wraps first.</summary>
+    private const float TextWidth = 266f;
+
     private static Button Card(UiParent panel, Area area, int id, StageData? stage, Vector2 size, Vector2 at, out StageMissionCard missionCard)
     {
         var card = MenuKit.CardButton("Stage" + id, panel, UiKit.Centre, at, size);
@@ -72,9 +75,9 @@ public static class StageSelectBuilder
         missionCard.star = UiKit.Picture("Star", card, "ui_star", UiKit.TopCentre, new Vector2(0, -76), new Vector2(100, 100));
         missionCard.completeColor = Color.white;
         missionCard.incompleteColor = new Color(0.3f, 0.28f, 0.36f, 0.55f);
-        var name = UiKit.Label("Name", card, stage?.stageName ?? "", 34f, UiKit.TopCentre, new Vector2(0, -178), new Vector2(290, 90), TextAnchor.MiddleCenter, UiKit.Ink, bold: true);
+        var name = UiKit.Label("Name", card, stage?.stageName ?? "", 34f, UiKit.TopCentre, new Vector2(0, -178), new Vector2(TextWidth, 90), TextAnchor.MiddleCenter, UiKit.Ink, bold: true);
         name.wrap = true;
-        var goals = UiKit.Label("Objectives", card, Objectives(stage), 25f, UiKit.TopCentre, new Vector2(0, -276), new Vector2(286, 170), TextAnchor.UpperCenter, UiKit.InkSoft);
+        var goals = UiKit.Label("Objectives", card, Objectives(stage), 24f, UiKit.TopCentre, new Vector2(0, -276), new Vector2(TextWidth, 170), TextAnchor.UpperCenter, UiKit.InkSoft);
         goals.lineSpacing = 1.05f;
         goals.wrap = true;
 
