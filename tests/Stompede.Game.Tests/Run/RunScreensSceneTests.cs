@@ -33,4 +33,23 @@ public class RunScreensSceneTests
         }
         Assert.Equal(0f, w.rt.timeScale);
     }
+
+    [Theory]
+    [InlineData(Core.Area.Swamp, 5, true)]
+    [InlineData(Core.Area.City, 2, false)]
+    public void TheCampaignResultPreviewShowsAFirstWin(Core.Area area, int stage, bool unlocks)
+    {
+        using var w = new ProgressionWorld();
+        w.campaign.currentArea = area;
+        w.campaign.currentCampaignStage = stage;
+        HudPreviewScene.Register(w.rt);
+        w.rt.scenes.LoadNow("HudPreviewResult");
+        w.rt.RunFrames(240);
+
+        var s = w.rt.FindFirst<GameOverServant>()!;
+        var reward = w.campaign.GetCurrentStage()!.reward;
+        Assert.True(s.oneTimeReward!.activeSelf);
+        Assert.Equal("+" + reward, s.oneTimeRewardText!.text);
+        Assert.Equal(unlocks, s.unlockedText!.text.Length > 0);
+    }
 }

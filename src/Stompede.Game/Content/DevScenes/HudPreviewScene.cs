@@ -73,13 +73,30 @@ public static class HudPreviewScene
                 master.credits = 46;
             }
             if (frames == 20 && view == View.Pause) ui.pause.servant.Pause();
-            if (frames == 20 && view is View.Missions or View.Result) master.GameOver(master.campaignMode);
+            if (frames == 20 && view is View.Missions or View.Result)
+            {
+                master.GameOver(master.campaignMode);
+                if (master.campaignMode) ShowFirstWin();
+            }
             var s = ui.endOfRun.servant;
             if (view == View.Result && s.screensShown && !ui.endOfRun.gameOverPanel.activeSelf && Time.unscaledTime - lastPress > 0.5f)
             {
                 lastPress = Time.unscaledTime;
                 s.OpenNext();
             }
+        }
+
+        /// <summary>A campaign preview ends as a first win: the reward line, and on a fifth stage the unlock text, show.</summary>
+        private static void ShowFirstWin()
+        {
+            var campaign = CampaignSentinel.instance;
+            var stage = campaign?.GetCurrentStage();
+            if (campaign == null || stage == null) return;
+            campaign.rewardMoney = stage.reward;
+            DataSaveSentinel.instance?.AddCurrency("credits", stage.reward);
+            campaign.unlockString = stage.stageId != CampaignSentinel.StagesPerArea ? ""
+                : stage.area == Core.Area.Swamp ? CampaignSentinel.MountainUnlockMessage
+                : stage.area == Core.Area.Mountain ? CampaignSentinel.CityUnlockMessage : "";
         }
     }
 }
