@@ -25,8 +25,8 @@ public static class ProgressionTable
     private static void Campaign(StringBuilder sb, IReadOnlyList<ProgressionPlayer> players)
     {
         sb.AppendLine();
-        sb.AppendLine("| stage | won by seeds | runs until won: median (range) | game minutes until won: median (range) | first try: won in 40-90 s, time s median (range) | day won: median | failed runs reached, per objective: median |");
-        sb.AppendLine("|---|---|---|---|---|---|---|");
+        sb.AppendLine("| stage | won by seeds | runs until won: median (range) | game minutes until won: median (range) | first try: won in 40-90 s, time s median (range) | day won: median | failed runs reached, per objective: median | wins ending with the last objective |");
+        sb.AppendLine("|---|---|---|---|---|---|---|---|");
         foreach (var area in Enum.GetValues<Area>())
             for (int stage = 1; stage <= 5; stage++)
             {
@@ -35,7 +35,7 @@ public static class ProgressionTable
                 var firstTry = new List<double>();
                 var dayWon = new List<double>();
                 var failedShares = new List<float[]>();
-                int firstTryInWindow = 0;
+                int firstTryInWindow = 0, winsEndingLast = 0;
                 foreach (var p in players)
                 {
                     int n = 0;
@@ -54,6 +54,7 @@ public static class ProgressionTable
                                 if (r.won && r.gameTime is >= 40f and <= 90f) firstTryInWindow++;
                             }
                             if (!r.won) failedShares.Add(r.objectiveShares);
+                            if (r.won && r.lastObjective == r.objectiveShares.Length - 1) winsEndingLast++;
                             if (r.won) { tries.Add(n); minutes.Add(t / 60); dayWon.Add(d.day); goto next; }
                         }
                     next:;
@@ -63,7 +64,7 @@ public static class ProgressionTable
                 var reached = new List<string>();
                 for (int k = 0; k < objectives; k++)
                     reached.Add((100 * Median(failedShares.Where(a => a.Length > k).Select(a => (double)a[k]).ToList())).ToString("0", Inv) + "%");
-                sb.AppendLine($"| {area} {stage} | {tries.Count}/{players.Count} | {Med(tries, "0")} | {Med(minutes, "0.0")} | {firstTryInWindow}/{firstTry.Count}, {Med(firstTry, "0")} | {Median(dayWon).ToString("0", Inv)} | {(reached.Count == 0 ? "-" : string.Join(", ", reached))} |");
+                sb.AppendLine($"| {area} {stage} | {tries.Count}/{players.Count} | {Med(tries, "0")} | {Med(minutes, "0.0")} | {firstTryInWindow}/{firstTry.Count}, {Med(firstTry, "0")} | {Median(dayWon).ToString("0", Inv)} | {(reached.Count == 0 ? "-" : string.Join(", ", reached))} | {winsEndingLast}/{tries.Count} |");
             }
     }
 
@@ -137,6 +138,13 @@ public static class ProgressionTable
         var all = players.SelectMany(p => p.days.SelectMany(d => d.runs)).ToList();
         int deaths = all.Count(r => !r.won && !r.capped), falls = all.Count(r => r.fell);
         sb.AppendLine($"falls into gaps: {falls} of {deaths} deaths ({(deaths == 0 ? 0 : 100.0 * falls / deaths):0}%); left behind the view: {all.Count(r => r.leftBehind)}; runs ended at the time cap: {all.Count(r => r.capped)}");
+        var byArea = Enum.GetValues<Area>().Select(a =>
+        {
+            var runs = all.Where(r => r.area == a).ToList();
+            int d = runs.Count(r => !r.won && !r.capped);
+            return $"{a} {runs.Count(r => r.fell)}/{d}";
+        });
+        sb.AppendLine("falls of deaths by area: " + string.Join(", ", byArea));
         double game = players.Sum(p => p.gameSeconds), work = players.Sum(p => p.wallSeconds);
         sb.AppendLine(string.Create(Inv, $"game time {game / 3600:0.0} h in {wallSeconds:0} s wall ({players.Count} threads): {game / Math.Max(1e-9, work):0}x real time per seed thread"));
     }

@@ -102,6 +102,9 @@ public sealed class ProgressionRun : IDisposable
         var hero = master.hero;
         var builder = rt.FindFirst<World.EnvironmentBuilderServant>();
         bool capped = false, leftAlive = false;
+        var objectives = stage > 0 ? campaign.GetCurrentStage()?.objectives : null;
+        int lastMet = -1;
+        ulong met = 0;
         float lastY = 0f;
         while (!servant.screensShown)
         {
@@ -116,6 +119,9 @@ public sealed class ProgressionRun : IDisposable
             // Left the world alive: a clean-up area took it (below the ground after a fall, or behind the view).
             if (!overBefore && master.isGameOver && !capped && (hero == null || !EngineObject.IsAlive(hero) || !hero.isDead)) leftAlive = true;
             if (rt.scenes.loadCount != scene) throw new InvalidOperationException("the game scene was left before its run ended");
+            if (objectives != null)
+                for (int k = 0; k < objectives.Count && k < 64; k++)
+                    if (objectives[k].complete && (met & (1UL << k)) == 0) { met |= 1UL << k; lastMet = k; }
         }
 
         bool won = stage > 0 && !wasWon && campaign.GetStageCompletion(area, stage);
@@ -139,6 +145,7 @@ public sealed class ProgressionRun : IDisposable
             creditsEarned = ShopVisit.Credits(save) - creditsBefore,
             kills = Kills(master),
             objectiveShares = shares.ToArray(),
+            lastObjective = won ? lastMet : -1,
             unlockedNext = (campaign.mountainUnlocked && !mountainBefore) || (campaign.cityUnlocked && !cityBefore),
         };
 

@@ -24,5 +24,7 @@ public sealed record RunOutcome
     public bool unlockedNext;
     /// <summary>Campaign runs: each objective's progress at the end as a share of its target (1 when met).</summary>
     public float[] objectiveShares = Array.Empty<float>();
+    /// <summary>Won campaign runs: the objective met last (its index); -1 otherwise.</summary>
+    public int lastObjective = -1;
     public double wallSeconds;
 }
