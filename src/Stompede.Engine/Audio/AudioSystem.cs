@@ -1,6 +1,3 @@
-using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
-
 namespace Stompede.Engine;
 
 /// <summary>
@@ -56,30 +53,8 @@ public sealed class AudioSystem : IAudioMixer
     /// </summary>
     public float musicMixLevel = 1f, sfxMixLevel = 1f;
 
-    internal struct Voice
-    {
-        public AudioClip? clip;
-        public AudioSource? owner;   // the source that started it; read on the game thread only
-        public double position;      // in clip frames
-        public float volume;
-        public float baseVolume;     // the loudest single hit merged into it
-        public float pitch;
-        public float pan;            // -1 left edge .. 1 right edge
-        public float gainL, gainR;   // applied at the end of the last mix, ramped from there
-        public bool hasGains;
-        public bool loop;
-        public bool music;
-        public bool oneShot;
-        public bool spatial;
-        public int rank;             // priority; music above all
-        public long startSerial;
-        public double clock;         // real time the position was last brought up to, without a backend
-        public int fadeLeft;         // tail voices: output frames left of the fade, 0 until first mixed
-        public float fadeStepL, fadeStepR;
-    }
-
-    private readonly Voice[] voices = new Voice[VoiceCount];
-    private readonly Voice[] tails = new Voice[TailCount];
+    private readonly AudioVoice[] voices = new AudioVoice[VoiceCount];
+    private readonly AudioVoice[] tails = new AudioVoice[TailCount];
     private readonly MasterLimiter limiter = new();
     private readonly object gate = new();
     private long serial;
@@ -151,7 +126,7 @@ public sealed class AudioSystem : IAudioMixer
             }
             int slot = FreeOrTakenSlot(rank);
             if (slot < 0) return -1;
-            voices[slot] = new Voice
+            voices[slot] = new AudioVoice
             {
                 clip = clip, owner = owner, position = startPosition, volume = volume, baseVolume = volume,
                 pitch = ClampPitch(pitch), pan = pan, loop = loop, music = music, oneShot = oneShot, spatial = spatial,
@@ -356,7 +331,7 @@ public sealed class AudioSystem : IAudioMixer
     }
 
     /// <summary>Adds one voice into the output; false when it made no sound (muted, being made, ended).</summary>
-    private static bool MixVoice(ref Voice v, Span<float> output, int frames, int rate, float bus)
+    private static bool MixVoice(ref AudioVoice v, Span<float> output, int frames, int rate, float bus)
     {
         var clip = v.clip!;
         var data = clip.readySamples;
@@ -389,7 +364,7 @@ public sealed class AudioSystem : IAudioMixer
         }
         float gl = v.gainL, gr = v.gainR;
         float dl = (tl - gl) / frames, dr = (tr - gr) / frames;
-        bool ended = Render(data, ch, n, v.loop, ref pos, step, output, frames, ref gl, ref gr, dl, dr);
+        bool ended = VoiceResampler.Render(data, ch, n, v.loop, ref pos, step, output, frames, ref gl, ref gr, dl, dr);
         v.position = pos;
         v.gainL = tl;
         v.gainR = tr;
@@ -398,7 +373,7 @@ public sealed class AudioSystem : IAudioMixer
     }
 
     /// <summary>A voice that gave way or was stopped: its gains fall to nothing over a few milliseconds.</summary>
-    private static void MixTail(ref Voice v, Span<float> output, int frames, int rate)
+    private static void MixTail(ref AudioVoice v, Span<float> output, int frames, int rate)
     {
         var clip = v.clip!;
         var data = clip.readySamples;
@@ -414,120 +389,11 @@ public sealed class AudioSystem : IAudioMixer
         int count = Math.Min(frames, v.fadeLeft);
         double pos = v.position;
         float gl = v.gainL, gr = v.gainR;
-        bool ended = Render(data!, ch, n, v.loop, ref pos, v.pitch * (double)clip.sampleRate / rate, output, count, ref gl, ref gr, v.fadeStepL, v.fadeStepR);
+        bool ended = VoiceResampler.Render(data!, ch, n, v.loop, ref pos, v.pitch * (double)clip.sampleRate / rate, output, count, ref gl, ref gr, v.fadeStepL, v.fadeStepR);
         v.fadeLeft -= count;
         v.position = pos;
         v.gainL = gl;
         v.gainR = gr;
         if (ended || v.fadeLeft <= 0) v = default;
-    }
-
-    /// <summary>
-    /// The inner loop: resamples and adds a clip with gains stepping per frame. True when a one-shot ran
-    /// out. Runs of frames whose two neighbouring samples both lie inside the clip go through a loop
-    /// without bounds checks; the frames at the clip's end (wrapping or running out) go one by one.
-    /// </summary>
-    private static bool Render(float[] data, int ch, int n, bool loop, ref double pos, double step, Span<float> output, int frames,
-        ref float gl, ref float gr, float dl, float dr)
-    {
-        ref float src = ref MemoryMarshal.GetArrayDataReference(data);
-        ref float dst = ref MemoryMarshal.GetReference(output);
-        double p = pos;
-        float l = gl, r = gr;
-        int f = 0;
-        while (f < frames)
-        {
-            if (p >= n)
-            {
-                if (!loop) { pos = p; gl = l; gr = r; return true; }
-                p %= n;
-            }
-            // Frames k = 0 .. safe-1 all have p + k*step < n - 1 by at least one step: i0 + 1 is inside.
-            double room = n - 1 - p;
-            int safe = room > 0 ? (int)Math.Min(room / step, int.MaxValue) : 0;
-            int run = Math.Min(frames - f, safe);
-            if (run > 0)
-            {
-                ref float o = ref Unsafe.Add(ref dst, 2 * f);
-                // Fixed point (32.32) inside the run: cheaper than converting doubles every frame.
-                int whole = (int)p;
-                ulong fp = ((ulong)whole << 32) | (uint)((p - whole) * 4294967296.0);
-                ulong fstep = (ulong)(step * 4294967296.0);
-                if (ch == 1) MonoRun(ref src, ref o, run, fp, fstep, ref l, ref r, dl, dr);
-                else StereoRun(ref src, ref o, run, fp, fstep, ref l, ref r, dl, dr);
-                p += run * step;
-                f += run;
-                continue;
-            }
-            // Near the last sample: its neighbour is the first one (looping) or itself.
-            {
-                int i0 = (int)p;
-                if (i0 >= n) continue;
-                int i1 = i0 + 1;
-                if (i1 >= n) i1 = loop ? 0 : i0;
-                float t = (float)(p - i0);
-                l += dl;
-                r += dr;
-                if (ch == 1)
-                {
-                    float a = data[i0];
-                    float v = a + (data[i1] - a) * t;
-                    output[2 * f] += v * l;
-                    output[2 * f + 1] += v * r;
-                }
-                else
-                {
-                    float a = data[2 * i0], b = data[2 * i0 + 1];
-                    output[2 * f] += (a + (data[2 * i1] - a) * t) * l;
-                    output[2 * f + 1] += (b + (data[2 * i1 + 1] - b) * t) * r;
-                }
-                p += step;
-                f++;
-            }
-        }
-        pos = p;
-        gl = l;
-        gr = r;
-        return false;
-    }
-    private const float FractionScale = 1f / 16777216f;
-
-    /// <summary>Frames of a mono clip whose neighbouring samples are all inside it.</summary>
-    private static void MonoRun(ref float src, ref float o, int run, ulong p, ulong step, ref float gl, ref float gr, float dl, float dr)
-    {
-        float l = gl, r = gr;
-        for (int k = 0; k < run; k++)
-        {
-            int i0 = (int)(p >> 32);
-            float t = (int)((uint)p >> 8) * FractionScale;
-            float a = Unsafe.Add(ref src, i0);
-            float v = a + (Unsafe.Add(ref src, i0 + 1) - a) * t;
-            l += dl;
-            r += dr;
-            Unsafe.Add(ref o, 2 * k) += v * l;
-            Unsafe.Add(ref o, 2 * k + 1) += v * r;
-            p += step;
-        }
-        gl = l;
-        gr = r;
-    }
-
-    /// <summary>Frames of a stereo clip whose neighbouring frames are all inside it.</summary>
-    private static void StereoRun(ref float src, ref float o, int run, ulong p, ulong step, ref float gl, ref float gr, float dl, float dr)
-    {
-        float l = gl, r = gr;
-        for (int k = 0; k < run; k++)
-        {
-            int i0 = (int)(p >> 32) * 2;
-            float t = (int)((uint)p >> 8) * FractionScale;
-            float a = Unsafe.Add(ref src, i0), b = Unsafe.Add(ref src, i0 + 1);
-            l += dl;
-            r += dr;
-            Unsafe.Add(ref o, 2 * k) += (a + (Unsafe.Add(ref src, i0 + 2) - a) * t) * l;
-            Unsafe.Add(ref o, 2 * k + 1) += (b + (Unsafe.Add(ref src, i0 + 3) - b) * t) * r;
-            p += step;
-        }
-        gl = l;
-        gr = r;
     }
 }
