@@ -6,14 +6,14 @@ namespace Stompede.Bench;
 /// <summary>
 /// The whole game played from a fresh save by the autoplayer, as a player with five runs a day, for
 /// several seeds at once (one thread each), then one table of how it went.
-/// `dotnet run -c Release --project bench/Stompede.Bench -- progression [--seeds 10] [--first 1] [--days 30] [--runs 5] [--threads N] [--no-probes]`
+/// `dotnet run -c Release --project bench/Stompede.Bench -- progression [--seeds 10] [--first 1] [--days 25] [--runs 5] [--threads N] [--no-probes]`
 /// </summary>
 public static class ProgressionBench
 {
     [Measurement("progression")]
     public static int Run(string[] args)
     {
-        int seeds = Arg(args, "--seeds", 10), first = Arg(args, "--first", 1), days = Arg(args, "--days", 30);
+        int seeds = Arg(args, "--seeds", 10), first = Arg(args, "--first", 1), days = Arg(args, "--days", 25);
         int runs = Arg(args, "--runs", 5), threads = Arg(args, "--threads", Math.Min(seeds, Environment.ProcessorCount));
         bool probes = !args.Contains("--no-probes");
         string root = Path.Combine(Path.GetTempPath(), "stompede-progression-" + Environment.ProcessId);

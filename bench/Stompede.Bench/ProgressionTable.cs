@@ -124,6 +124,7 @@ public static class ProgressionTable
         sb.AppendLine();
         var full = players.Where(p => p.shopFullDay > 0).Select(p => (double)p.shopFullDay).ToList();
         var done = players.Where(p => p.campaignDoneDay > 0).Select(p => (double)p.campaignDoneDay).ToList();
+        sb.AppendLine($"played through the menus: {players.Count(p => p.throughMenus)}/{players.Count} seeds; tutorial game time s: {Med(players.Select(p => (double)p.tutorialTime).ToList(), "0")}");
         sb.AppendLine($"shop full on day: {Med(full, "0")} ({full.Count}/{players.Count} seeds)");
         sb.AppendLine($"campaign done on day: {Med(done, "0")} ({done.Count}/{players.Count} seeds)");
         int daysBefore = 0, daysBuying = 0;

@@ -102,6 +102,7 @@ public sealed class ProgressionRun : IDisposable
         var hero = master.hero;
         var builder = rt.FindFirst<World.EnvironmentBuilderServant>();
         bool capped = false, leftAlive = false;
+        long frames = 0;
         var objectives = stage > 0 ? campaign.GetCurrentStage()?.objectives : null;
         int lastMet = -1;
         ulong met = 0;
@@ -119,6 +120,8 @@ public sealed class ProgressionRun : IDisposable
             // Left the world alive: a clean-up area took it (below the ground after a fall, or behind the view).
             if (!overBefore && master.isGameOver && !capped && (hero == null || !EngineObject.IsAlive(hero) || !hero.isDead)) leftAlive = true;
             if (rt.scenes.loadCount != scene) throw new InvalidOperationException("the game scene was left before its run ended");
+            if (++frames > (capSeconds + 120f) * 60f * 3f)
+                throw new InvalidOperationException($"the run did not end: game time {master.gameTime:0} s, time scale {rt.timeScale}, paused {master.gamePaused}, over {master.isGameOver}");
             if (objectives != null)
                 for (int k = 0; k < objectives.Count && k < 64; k++)
                     if (objectives[k].complete && (met & (1UL << k)) == 0) { met |= 1UL << k; lastMet = k; }
