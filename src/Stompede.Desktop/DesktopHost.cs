@@ -28,7 +28,8 @@ public static class DesktopHost
     /// scene) on a thread of its own, then runs it here until the window closes or the frame count is
     /// reached. Opening a window under a software rasteriser takes about as long as making the game, so
     /// doing both at once halves the wait for the first frame. The boot is handed a wait to call before
-    /// it builds a scene: text is laid out by the window's fonts, which are ready only then. Returns the
+    /// it builds a scene: text is laid out by the fonts' measurements, ready once their glyphs are (or,
+    /// with the built-in font, once the window is). Returns the
     /// exit code, or null when the boot made no runtime (it ended the start itself, as on a bad scene
     /// name); an exception thrown by the boot is thrown again here, after the window has closed.
     /// </summary>
@@ -39,13 +40,20 @@ public static class DesktopHost
         var drawer = new RaylibFrameDrawer();
         var audio = new AudioPlayer();
         var fontsReady = new ManualResetEventSlim(false);
+        // The fonts' glyphs are rasterised meanwhile; their measurements are all a scene needs.
+        drawer.fonts.StartPreparing();
+        void BeforeScene()
+        {
+            if (drawer.fonts.WaitForMeasurements()) FontMetrics.provider = drawer.fonts;
+            else fontsReady.Wait(); // the built-in font stands in, and it comes with the window
+        }
         EngineRuntime? runtime = null;
         ExceptionDispatchInfo? failure = null;
         var builder = new Thread(() =>
         {
             try
             {
-                runtime = boot(fontsReady.Wait);
+                runtime = boot(BeforeScene);
                 // The first scene's pictures, made while the window is still being set up.
                 if (runtime != null) drawer.Prefetch(runtime);
             }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Stompede.Engine;
+using Image = Raylib_cs.Image;
 
 namespace Stompede.Desktop;
 
@@ -41,19 +42,71 @@ internal sealed class FontSet : IFontMetrics, IDisposable
 
     private readonly Font[] regular = new Font[sizes.Length];
     private readonly Font[] boldFonts = new Font[sizes.Length];
+    private readonly Image[] regularAtlas = new Image[sizes.Length];
+    private readonly Image[] boldAtlas = new Image[sizes.Length];
     private readonly float[] regularAdvance = new float[256];
     private readonly float[] boldAdvance = new float[256];
     private float regularFallbackAdvance = 0.55f, boldFallbackAdvance = 0.6f;
+    private Task<bool>? preparing;
+    private bool prepared, uploaded, oneFace;
     public bool hasTrueType { get; private set; }
     public string? path { get; private set; }
 
-    /// <summary>Loads the fonts; returns a line naming what was missing, or null.</summary>
-    public string? Load()
+    /// <summary>Starts <see cref="Prepare"/> on the thread pool (before the window exists).</summary>
+    public void StartPreparing() => preparing ??= Task.Run(Prepare);
+
+    /// <summary>
+    /// Waits for the measurements text is laid out by; false when there is no TrueType face, whose
+    /// stand-in, the built-in font, comes only with the window.
+    /// </summary>
+    public bool WaitForMeasurements() => preparing?.Result ?? Prepare();
+
+    /// <summary>
+    /// The half of loading that needs no GL, on any thread: finds the faces, rasterises their glyphs
+    /// into atlas pictures at every size and fills the advances that text layout measures by. False
+    /// without a usable TrueType face.
+    /// </summary>
+    public bool Prepare()
     {
+        if (prepared) return hasTrueType;
+        prepared = true;
         string? reg = Find(regularCandidates, bold: false);
         string? bold = Find(boldCandidates, bold: true) ?? reg;
         reg ??= bold;
-        if (reg == null)
+        if (reg == null) return false;
+        byte[] regData, boldData;
+        try
+        {
+            regData = File.ReadAllBytes(reg);
+            boldData = bold == reg ? regData : File.ReadAllBytes(bold!);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
+        oneFace = bold == reg;
+        var codepoints = Codepoints();
+        bool ok = true;
+        for (int i = 0; i < sizes.Length && ok; i++)
+        {
+            ok &= Rasterise(regData, sizes[i], codepoints, out regular[i], out regularAtlas[i]);
+            if (oneFace) boldFonts[i] = regular[i];
+            else ok &= Rasterise(boldData, sizes[i], codepoints, out boldFonts[i], out boldAtlas[i]);
+        }
+        if (!ok)
+        {
+            FreeUnuploaded();
+            return false;
+        }
+        hasTrueType = true;
+        path = reg;
+        FillAdvances(regular[^1], regularAdvance, ref regularFallbackAdvance);
+        FillAdvances(boldFonts[^1], boldAdvance, ref boldFallbackAdvance);
+        StartupTrace.Mark("font glyphs");
+        return true;
+    }
+
+    /// <summary>Loads the fonts (the window must exist); returns a line naming what was missing, or null.</summary>
+    public string? Load()
+    {
+        if (!WaitForMeasurements())
         {
             var def = Raylib.GetFontDefault();
             for (int i = 0; i < sizes.Length; i++) regular[i] = boldFonts[i] = def;
@@ -61,24 +114,60 @@ internal sealed class FontSet : IFontMetrics, IDisposable
             FillAdvances(def, boldAdvance, ref boldFallbackAdvance);
             return "no TrueType font found (using the built-in font)";
         }
-        var codepoints = Codepoints();
+        if (uploaded) return null;
         for (int i = 0; i < sizes.Length; i++)
         {
-            regular[i] = LoadFace(reg, sizes[i], codepoints);
-            boldFonts[i] = bold == reg ? regular[i] : LoadFace(bold!, sizes[i], codepoints);
+            regular[i].Texture = Upload(ref regularAtlas[i]);
+            if (oneFace) boldFonts[i] = regular[i];
+            else boldFonts[i].Texture = Upload(ref boldAtlas[i]);
         }
-        hasTrueType = true;
-        path = reg;
-        FillAdvances(regular[^1], regularAdvance, ref regularFallbackAdvance);
-        FillAdvances(boldFonts[^1], boldAdvance, ref boldFallbackAdvance);
+        uploaded = true;
         return null;
     }
 
-    private static Font LoadFace(string file, int size, int[] codepoints)
+    /// <summary>What Raylib's font loading does before its upload: the glyphs at one size and their atlas.</summary>
+    private static unsafe bool Rasterise(byte[] file, int size, int[] codepoints, out Font font, out Image atlas)
     {
-        var f = Raylib.LoadFontEx(file, size, codepoints, codepoints.Length);
-        Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
-        return f;
+        const int padding = 4; // as Raylib pads TrueType glyphs
+        font = new Font { BaseSize = size, GlyphCount = codepoints.Length, GlyphPadding = padding };
+        atlas = default;
+        fixed (byte* data = file)
+        fixed (int* cp = codepoints)
+            font.Glyphs = Raylib.LoadFontData(data, file.Length, size, cp, codepoints.Length, FontType.Default);
+        if (font.Glyphs == null) return false;
+        Rectangle* recs = null;
+        atlas = Raylib.GenImageFontAtlas(font.Glyphs, &recs, codepoints.Length, size, padding, 0);
+        font.Recs = recs;
+        return atlas.Data != null && recs != null;
+    }
+
+    private static unsafe Texture2D Upload(ref Image atlas)
+    {
+        var texture = Raylib.LoadTextureFromImage(atlas);
+        Raylib.UnloadImage(atlas);
+        atlas = default;
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        return texture;
+    }
+
+    /// <summary>Frees glyphs and atlases that never became textures (no window, or a face that failed).</summary>
+    private unsafe void FreeUnuploaded()
+    {
+        for (int i = 0; i < sizes.Length; i++)
+        {
+            Free(ref regular[i], ref regularAtlas[i]);
+            if (!oneFace) Free(ref boldFonts[i], ref boldAtlas[i]);
+            else boldFonts[i] = default;
+        }
+
+        static void Free(ref Font f, ref Image atlas)
+        {
+            if (f.Glyphs != null) Raylib.UnloadFontData(f.Glyphs, f.GlyphCount);
+            if (f.Recs != null) Raylib.MemFree(f.Recs);
+            if (atlas.Data != null) Raylib.UnloadImage(atlas);
+            f = default;
+            atlas = default;
+        }
     }
 
     private static int[] Codepoints()
@@ -171,7 +260,14 @@ internal sealed class FontSet : IFontMetrics, IDisposable
 
     public void Dispose()
     {
+        preparing?.Wait();
         if (!hasTrueType) return;
+        if (!uploaded)
+        {
+            FreeUnuploaded();
+            hasTrueType = false;
+            return;
+        }
         for (int i = 0; i < sizes.Length; i++)
         {
             Raylib.UnloadFont(regular[i]);
