@@ -142,7 +142,8 @@ internal sealed class ArenaLoad : IDisposable
     private readonly List<Template> enemyShots = new();
     private readonly List<Template> playerShots = new();
     private readonly List<UnitBase> enemies = new();
-    private readonly List<Bullet> shots = new();
+    // A shot with the launch it was counted for: a pooled copy fired again by someone else is not ours.
+    private readonly List<(Bullet shot, int launch)> shots = new();
     private readonly Random random;
     private readonly GameObject player;
     private readonly Transform enemyParent;
@@ -210,7 +211,7 @@ internal sealed class ArenaLoad : IDisposable
         for (int i = enemies.Count - 1; i >= 0; i--)
             if (!EngineObject.IsAlive(enemies[i]) || enemies[i].isDead) enemies.RemoveAt(i);
         for (int i = shots.Count - 1; i >= 0; i--)
-            if (!EngineObject.IsAlive(shots[i])) shots.RemoveAt(i);
+            if (!InFlight(shots[i])) shots.RemoveAt(i);
 
         if (hero.hp < 1e8f)
         {
@@ -269,15 +270,18 @@ internal sealed class ArenaLoad : IDisposable
             side = Affinity.Enemy;
         }
         nextShot++;
-        var go = kind.Instantiate(from, 0f, shotParent);
+        var go = ShotPool.Spawn(kind, from, 0f, shotParent);
         var bullet = go.GetComponent<Bullet>()!;
         bullet.affinity = side;
         bullet.damage.damage = 5f;
         float mass = go.GetComponent<Rigidbody2D>()?.mass ?? 1f;
         bullet.launchForce = dir * speed * mass;
         bullet.Launch();
-        shots.Add(bullet);
+        shots.Add((bullet, bullet.launches));
     }
+
+    private static bool InFlight((Bullet shot, int launch) s) =>
+        EngineObject.IsAlive(s.shot) && s.shot.gameObject.activeSelf && s.shot.launches == s.launch;
 
     /// <summary>Enemies shoot from within their weapon ranges: a random one of those near the dinosaur, else any.</summary>
     private UnitBase Shooter(float px)
@@ -415,7 +419,7 @@ public static class ArenaSteady
 
     private static void Shoot(EngineRuntime rt, string name, Vector3 at, Vector2 velocity, Affinity side, Transform parent)
     {
-        var go = rt.templates.Get(name)!.Instantiate(at, 0f, parent);
+        var go = ShotPool.Spawn(rt.templates.Get(name)!, at, 0f, parent);
         var bullet = go.GetComponent<Bullet>()!;
         bullet.affinity = side;
         bullet.launchForce = velocity * go.GetComponent<Rigidbody2D>()!.mass;

@@ -64,6 +64,7 @@ public sealed class EngineRuntime : IDisposable
     private readonly List<Component> pendingAwake = new();
     private readonly Stack<List<Component>> awakeBatches = new();
     private readonly List<EngineObject> destroyQueue = new();
+    private readonly List<(GameObject go, TemplatePool pool, Template template)> retireQueue = new();
     private bool componentsDestroyed;
     private int buildDepth;
     private long nextId = 1;
@@ -190,6 +191,15 @@ public sealed class EngineRuntime : IDisposable
             else if (o is Component c) DestroyComponentNow(c);
         }
         destroyQueue.Clear();
+        for (int i = 0; i < retireQueue.Count; i++)
+        {
+            var (go, pool, template) = retireQueue[i];
+            if (go.destroyed) continue;
+            go.SetActive(false);
+            CancelInvokesBelow(go);
+            pool.Keep(template, go);
+        }
+        retireQueue.Clear();
         if (rootsDestroyed)
         {
             rootsDestroyed = false;
@@ -203,6 +213,38 @@ public sealed class EngineRuntime : IDisposable
             lateList.RemoveAll(static c => c.destroyed);
             pendingStart.RemoveAll(static c => c.destroyed);
         }
+    }
+
+    // ---- Reuse (see TemplatePool) ------------------------------------------------------------
+
+    /// <summary>Takes a copy out of play at the end of the frame, when a destruction would take effect, and hands it to its pool.</summary>
+    internal void QueueRetire(GameObject go, TemplatePool pool, Template template) => retireQueue.Add((go, pool, template));
+
+    private void CancelInvokesBelow(GameObject go)
+    {
+        for (int i = 0; i < go.components.Count; i++) scheduler.CancelInvoke(go.components[i], null);
+        var kids = go.transform.ChildList;
+        for (int i = 0; i < kids.Count; i++) CancelInvokesBelow(kids[i].gameObject);
+    }
+
+    /// <summary>
+    /// A kept component about to come back as if just built: it starts again before its next update, and
+    /// its per-frame calls move to the end of their lists, where a new copy's would go. Its old places
+    /// hold a stand-in that counts as destroyed, so a pass running over the lists now keeps its places.
+    /// </summary>
+    internal void Restart(Component c)
+    {
+        c.started = false;
+        if (c.kind.hasUpdate) Relist(updateList, c);
+        if (c.kind.hasFixedUpdate) Relist(fixedList, c);
+        if (c.kind.hasLateUpdate) Relist(lateList, c);
+    }
+
+    private void Relist(List<Component> list, Component c)
+    {
+        int at = list.IndexOf(c);
+        if (at >= 0) { list[at] = ListStandIn.instance; componentsDestroyed = true; }
+        list.Add(c);
     }
 
     private void DestroyNow(GameObject go)

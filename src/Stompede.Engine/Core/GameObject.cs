@@ -11,6 +11,7 @@ public sealed class GameObject : EngineObject
     public readonly Transform transform;
     internal readonly EngineRuntime runtime;
     internal readonly List<Component> components = new();
+    internal bool retiring; // handed to a TemplatePool, off at the end of the frame
     internal bool keepAcrossScenes;
     private bool activeSelfFlag = true;
     private bool activeInHierarchyFlag = true;

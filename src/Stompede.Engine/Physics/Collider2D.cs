@@ -62,6 +62,9 @@ public abstract class Collider2D : Component
         }
     }
 
+    /// <summary>A reused copy takes the next number when it comes back, as a new one would (see TemplatePool).</summary>
+    internal void Renumber() => idValue = 0;
+
     /// <summary>A trigger reports overlaps but does not push. Settable at any time: a solid collider turned into a trigger lets its body fall through.</summary>
     public bool isTrigger
     {

@@ -1,4 +1,5 @@
 using Stompede.Engine;
+using Stompede.Game.Skills;
 
 namespace Stompede.Game.Combat;
 
@@ -7,11 +8,21 @@ public class ObjectRemover : Component
 {
     /// <summary>Seconds of game time until the object goes; 0 or less means no timer.</summary>
     public float autoDestroy;
+    private float builtAutoDestroy;
+
+    public override void Awake() => builtAutoDestroy = autoDestroy;
 
     public override void Start()
     {
         if (autoDestroy > 0f) Invoke(nameof(DestroyObject), autoDestroy);
     }
 
-    public virtual void DestroyObject() => Destroy(gameObject);
+    /// <summary>Removes the object: a pooled shot goes back to its pool at the frame's end, anything else is destroyed then.</summary>
+    public virtual void DestroyObject()
+    {
+        if (!ShotPool.TryRetire(gameObject)) Destroy(gameObject);
+    }
+
+    /// <summary>Back to the template's timer, for a reused copy (its Start runs again and sets it going).</summary>
+    internal virtual void Rearm() => autoDestroy = builtAutoDestroy;
 }

@@ -51,7 +51,7 @@ public class ActionLaunchProjectile : SkillAction
         // The container may be built after the launcher; look again rather than litter the scene's top level.
         if (!IsAlive(projectileContainer)) projectileContainer = GameObject.Find(ContainerName);
         var origin = transform.position;
-        var copy = Instantiate(projectile, origin, initRotation, IsAlive(projectileContainer) ? projectileContainer!.transform : null);
+        var copy = ShotPool.Spawn(projectile, origin, initRotation, IsAlive(projectileContainer) ? projectileContainer!.transform : null);
         var bullet = copy.GetComponent<Bullet>();
         if (bullet == null)
         {

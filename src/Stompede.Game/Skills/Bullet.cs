@@ -30,9 +30,82 @@ public class Bullet : Component
     protected bool spent;
     private ObjectRemover? remover;
 
+    /// <summary>The template this copy goes back to when it is removed (see <see cref="ShotPool"/>); unset when it is destroyed instead.</summary>
+    internal Template? pooledAs;
+    /// <summary>How many times this copy has been launched: a reused shot is a new shot to whoever counts them.</summary>
+    public int launches { get; private set; }
+
+    // As its template built it: what a reused copy goes back to before its next launch.
+    private Affinity builtAffinity;
+    private float builtDamage;
+    private Vector2 builtHitForce;
+    private List<StatusEffect>? builtEffects;
+    private int builtPenetration;
+    private Vector2 builtLaunchForce;
+    private float builtLaunchTorque;
+    private bool builtAutoRotate, builtUseless, builtPulsing;
+    private Template? builtHitEffect, builtWeakHitEffect;
+    private Vector3 builtScale;
+    private int builtLayer;
+    private float builtGravity;
+
     public override void Awake()
     {
         body = GetComponent<Rigidbody2D>();
+        SaveTuning();
+    }
+
+    /// <summary>Notes the template's tuning; refined kinds note their own too.</summary>
+    protected virtual void SaveTuning()
+    {
+        builtAffinity = affinity;
+        builtDamage = damage.damage;
+        builtHitForce = damage.hitForce;
+        builtEffects = damage.effects;
+        builtPenetration = penetration;
+        builtLaunchForce = launchForce;
+        builtLaunchTorque = launchTorque;
+        builtAutoRotate = autoRotate;
+        builtUseless = useless;
+        builtPulsing = pulsing;
+        builtHitEffect = hitEffect;
+        builtWeakHitEffect = weakHitEffect;
+        builtScale = transform.localScale;
+        builtLayer = gameObject.layer;
+        builtGravity = body != null ? body.gravityScale : 0f;
+    }
+
+    /// <summary>
+    /// Puts a retired copy back as its template built it, while it is still switched off: tuning, side and
+    /// layer, the damage packet (no one hit, no listeners), size, and a body at rest.
+    /// </summary>
+    internal virtual void Rearm()
+    {
+        affinity = builtAffinity;
+        damage.damage = builtDamage;
+        damage.hitForce = builtHitForce;
+        damage.effects = builtEffects;
+        damage.Reset();
+        damage.OnDealDamage.RemoveAllListeners();
+        penetration = builtPenetration;
+        launchForce = builtLaunchForce;
+        launchTorque = builtLaunchTorque;
+        autoRotate = builtAutoRotate;
+        useless = builtUseless;
+        pulsing = builtPulsing;
+        hitEffect = builtHitEffect;
+        weakHitEffect = builtWeakHitEffect;
+        spent = false;
+        shrink = false;
+        minSize = maxSize = 0f;
+        transform.localScale = builtScale;
+        gameObject.layer = builtLayer;
+        if (body != null)
+        {
+            body.velocity = Vector2.Zero;
+            body.angularVelocity = 0f;
+            body.gravityScale = builtGravity;
+        }
     }
 
     /// <summary>Hits one unit; spends penetration on every hit that lands, removing the projectile at 0.</summary>
@@ -61,6 +134,7 @@ public class Bullet : Component
     /// <summary>Gives the launch impulses; called once by the launcher after it has configured this copy.</summary>
     public virtual void Launch()
     {
+        launches++;
         body ??= GetComponent<Rigidbody2D>();
         if (body != null)
         {

@@ -13,6 +13,24 @@ public class BulletArea : Bullet
     public Template? explosionEffect;
     private int hitCount;
     private readonly List<Collider2D> hits = new(16);
+    private float builtRadius;
+    private Template? builtExplosion;
+
+    protected override void SaveTuning()
+    {
+        base.SaveTuning();
+        builtRadius = explosionRadius;
+        builtExplosion = explosionEffect;
+    }
+
+    internal override void Rearm()
+    {
+        base.Rearm();
+        explosionRadius = builtRadius;
+        explosionEffect = builtExplosion;
+        hitCount = 0;
+        hits.Clear();
+    }
 
     protected override void TriggerHit(UnitBase target)
     {

@@ -19,6 +19,34 @@ public class BulletHoming : Bullet
     public bool retargetReset;
     public bool retarget;
     public bool forwardX;
+    private float builtTracking, builtThrust, builtDelay, builtRange;
+    private bool builtReset, builtRetarget, builtForwardX;
+
+    protected override void SaveTuning()
+    {
+        base.SaveTuning();
+        builtTracking = trackingRadius;
+        builtThrust = thrust;
+        builtDelay = retargetDelay;
+        builtRange = retargetRange;
+        builtReset = retargetReset;
+        builtRetarget = retarget;
+        builtForwardX = forwardX;
+    }
+
+    internal override void Rearm()
+    {
+        base.Rearm();
+        trackingRadius = builtTracking;
+        thrust = builtThrust;
+        retargetDelay = builtDelay;
+        retargetRange = builtRange;
+        retargetReset = builtReset;
+        retarget = builtRetarget;
+        forwardX = builtForwardX;
+        target = null;
+        targetVector = Vector3.Zero;
+    }
 
     public override void Launch()
     {

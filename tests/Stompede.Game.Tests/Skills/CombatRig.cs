@@ -120,6 +120,7 @@ public static class CombatRig
     {
         var all = new List<Bullet>();
         rt.FindAll(all);
+        all.RemoveAll(static b => !b.gameObject.activeInHierarchy); // spent shots kept for reuse are out of play
         return all;
     }
 }

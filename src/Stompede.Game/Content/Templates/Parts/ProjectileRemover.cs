@@ -14,6 +14,12 @@ public sealed class ProjectileRemover : ObjectRemover
     public Template? impactEffect;
     private bool gone;
 
+    internal override void Rearm()
+    {
+        base.Rearm();
+        gone = false;
+    }
+
     public override void DestroyObject()
     {
         gone = true;

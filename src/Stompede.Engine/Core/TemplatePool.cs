@@ -1,0 +1,66 @@
+using System.Numerics;
+
+namespace Stompede.Engine;
+
+/// <summary>
+/// Copies of templates kept for another life instead of being destroyed and built anew, for things that
+/// come and go by the hundred. <see cref="Release"/> takes a copy out of play at the end of the frame,
+/// exactly when <see cref="EngineObject.Destroy(EngineObject?)"/> would have: it is switched off and its
+/// delayed calls are dropped (its routines stop with the switch). <see cref="Revive"/> brings it back as
+/// a new copy would come: its colliders take fresh numbers, its components start again before their next
+/// update and take their per-frame turn after everything older. What the components themselves carry is
+/// the owner's to reset; the pool knows nothing of it. A copy destroyed while kept (a scene change) is
+/// passed over.
+/// </summary>
+public sealed class TemplatePool
+{
+    private readonly Dictionary<Template, Stack<GameObject>> spare = new();
+    private readonly List<Collider2D> colliders = new();
+    private readonly List<Component> parts = new();
+
+    /// <summary>A kept copy of the template, still off, for the caller to reset and then <see cref="Revive"/>.</summary>
+    public bool TryTake(Template template, out GameObject go)
+    {
+        if (spare.TryGetValue(template, out var stack))
+        {
+            while (stack.Count > 0)
+            {
+                go = stack.Pop();
+                if (EngineObject.IsAlive(go)) return true;
+            }
+        }
+        go = null!;
+        return false;
+    }
+
+    /// <summary>Puts a taken copy back into play at a place, under a parent, as a new copy of it would be.</summary>
+    public void Revive(GameObject go, Vector3 position, float rotation, Transform? parent)
+    {
+        var rt = go.runtime;
+        go.GetComponentsInChildren(colliders, includeInactive: true);
+        for (int i = 0; i < colliders.Count; i++) colliders[i].Renumber();
+        colliders.Clear();
+        go.GetComponentsInChildren(parts, includeInactive: true);
+        for (int i = 0; i < parts.Count; i++) rt.Restart(parts[i]);
+        parts.Clear();
+        if (go.transform.parent != parent) go.transform.SetParent(parent, false);
+        go.transform.position = position;
+        go.transform.rotation = rotation;
+        go.SetActive(true);
+    }
+
+    /// <summary>Takes a copy out of play at the end of this frame and keeps it for the template; more calls in the frame change nothing.</summary>
+    public void Release(Template template, GameObject go)
+    {
+        if (go.destroyed || go.destroyRequested || go.retiring || !go.activeSelf) return;
+        go.retiring = true;
+        go.runtime.QueueRetire(go, this, template);
+    }
+
+    internal void Keep(Template template, GameObject go)
+    {
+        go.retiring = false;
+        if (!spare.TryGetValue(template, out var stack)) spare[template] = stack = new Stack<GameObject>(16);
+        stack.Push(go);
+    }
+}
