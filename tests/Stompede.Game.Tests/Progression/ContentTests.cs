@@ -79,8 +79,7 @@ public class ContentTests
             string line = d1 + " " + target + " " + d2;
             string last = d1.Split(' ')[^1].ToLowerInvariant();
             Assert.False(last is "the" or "a" or "an", $"\"{line}\": an article before the number");
-            string next = d2.Split(' ')[0];
-            if (target == 1f) Assert.False(next.EndsWith('s'), $"\"{line}\": a plural after one");
+            if (target == 1f) Assert.False(d2.Split(' ').Any(w => w.EndsWith('s')), $"\"{line}\": a plural after one");
         }
     }
 
