@@ -1,6 +1,7 @@
 using Stompede.Engine;
 using Stompede.Game.Combat;
 using Stompede.Game.Core;
+using Stompede.Game.Skills;
 
 namespace Stompede.Game.Content.Templates;
 
@@ -38,7 +39,8 @@ public sealed class ProjectileRemover : ObjectRemover
     {
         if (gone) return;
         if (rb != null && rb.gameObject.GetComponent<UnitBase>() != null) return;
-        if (impactEffect != null) Instantiate(impactEffect, transform.position, 0f, null);
+        // Dust puffs are plain particles and are kept for the next strike; a burst is built as always.
+        if (impactEffect != null) EffectPool.Spawn(impactEffect, transform.position, 0f);
         DestroyObject();
     }
 }
