@@ -180,6 +180,25 @@ public class MainMenuTests
     }
 
     [Fact]
+    public void Every_button_caption_of_the_menu_fits_its_button()
+    {
+        using var w = new MenuWorld(before: TutorialPlayed);
+        var buttons = new List<Button>();
+        w.rt.FindAll(buttons);
+        int captions = 0;
+        foreach (var b in buttons)
+        {
+            var caption = b.transform.Find("Caption")?.gameObject.GetComponent<Text>();
+            if (caption == null || caption.text.Length == 0) continue;
+            captions++;
+            float width = FontMetrics.provider.MeasureWidth(caption.text, caption.fontSize, caption.bold);
+            float room = caption.gameObject.GetComponent<RectTransform>()!.GetCanvasRect().width;
+            Assert.True(width <= room, $"\"{caption.text}\" on {b.gameObject.name} is {width} wide in {room}");
+        }
+        Assert.True(captions >= 10, $"only {captions} captions found");
+    }
+
+    [Fact]
     public void A_stage_cards_name_and_objectives_keep_clear_of_its_frame()
     {
         using var w = new MenuWorld(before: TutorialPlayed);

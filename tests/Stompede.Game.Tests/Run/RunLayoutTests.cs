@@ -70,4 +70,26 @@ public class RunLayoutTests
             Assert.True(FontMetrics.provider.MeasureWidth("99999/100000", label.fontSize, label.bold) <= count.width);
         }
     }
+
+    [Fact]
+    public void EveryButtonCaptionOfTheRunScreensFitsItsButton()
+    {
+        foreach (int stage in new[] { 0, 3 })
+        {
+            using var r = new RunRig(stage: stage);
+            r.rt.Frame(0.01f);
+            var buttons = new List<Button>();
+            r.rt.FindAll(buttons);
+            int captions = 0;
+            foreach (var b in buttons)
+            {
+                var caption = b.transform.Find("Caption")?.gameObject.GetComponent<Text>();
+                if (caption == null || caption.text.Length == 0) continue;
+                captions++;
+                float width = FontMetrics.provider.MeasureWidth(caption.text, caption.fontSize, caption.bold);
+                Assert.True(width <= RectOf(caption).width, $"\"{caption.text}\" is {width} wide on a button of {RectOf(caption).width}");
+            }
+            Assert.True(captions >= 10, $"only {captions} captions found");
+        }
+    }
 }
