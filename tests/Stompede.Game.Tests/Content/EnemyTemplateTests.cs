@@ -179,7 +179,8 @@ public class EnemyTemplateTests
     [InlineData("Poacher", 12f)]
     [InlineData("Airboat", 20f)]
     [InlineData("SwampDredger", 19f)]
-    // Bosses keep their station ahead of the dinosaur instead (see the hit feel tests); a tank comes on.
+    [InlineData("BattleWalker", 20f)]
+    // Flying bosses keep their station ahead of the dinosaur instead (see the hit feel tests).
     [InlineData("Tank", 20f)]
     public void EnemiesComeOnAtTheirTopSpeed(string name, float start)
     {
