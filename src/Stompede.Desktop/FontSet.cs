@@ -245,7 +245,7 @@ internal sealed class FontSet : IFontMetrics, IDisposable
     public float LineHeight(float fontSize) => fontSize * 1.18f;
 
     /// <summary>Draws a run of text with its line's top-left at a window position, size in window pixels.</summary>
-    public void DrawRun(string s, int start, int length, Vector2 topLeft, float pixelSize, bool bold, Raylib_cs.Color color)
+    public void DrawRun(ReadOnlySpan<char> s, int start, int length, Vector2 topLeft, float pixelSize, bool bold, Raylib_cs.Color color)
     {
         var font = Pick(pixelSize, bold);
         float x = topLeft.X;

@@ -342,8 +342,8 @@ internal sealed class RaylibFrameDrawer : IFrameDrawer, IDisposable
 
     private void DrawText(Text t, Rect rect, float alpha, Letterbox lb)
     {
-        var s = t.text;
-        if (string.IsNullOrEmpty(s)) return;
+        var s = t.content; // drawn from the label's characters: a score set every frame makes no string
+        if (s.IsEmpty) return;
         var color = t.drawColor;
         if (color.a * alpha <= 0f) return;
         t.Layout(rect);

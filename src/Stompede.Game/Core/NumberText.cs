@@ -17,6 +17,13 @@ public static class NumberText
     public static string Whole(double value) =>
         Math.Round(value, MidpointRounding.AwayFromZero).ToString("0", culture);
 
+    /// <summary><see cref="Integer"/> written into a buffer, for labels that change every frame; false when it does not fit.</summary>
+    public static bool TryInteger(int value, Span<char> into, out int written) => value.TryFormat(into, out written, default, culture);
+
+    /// <summary><see cref="Whole"/> written into a buffer; false when it does not fit.</summary>
+    public static bool TryWhole(double value, Span<char> into, out int written) =>
+        Math.Round(value, MidpointRounding.AwayFromZero).TryFormat(into, out written, "0", culture);
+
     /// <summary>The format "0.00": two decimals, half away from zero.</summary>
     public static string TwoDecimals(double value) =>
         Math.Round(value, 2, MidpointRounding.AwayFromZero).ToString("0.00", culture);

@@ -25,6 +25,8 @@ public sealed class UIDisplayUpdater : Component
     private bool beating;
     private int shownCredits = int.MinValue;
     private double shownTime = double.NaN;
+    // The labels change nearly every frame: their characters are written here, and no string is made.
+    private readonly char[] chars = new char[64];
 
     public const string HeadSlot = "head";
 
@@ -58,7 +60,8 @@ public sealed class UIDisplayUpdater : Component
             if (moved && scoreText != null)
             {
                 shownScore = whole;
-                scoreText.text = NumberText.Whole(whole);
+                if (NumberText.TryWhole(whole, chars, out int n)) scoreText.SetText(chars.AsSpan(0, n));
+                else scoreText.text = NumberText.Whole(whole);
             }
             if (overseer.score > currentHigh)
             {
@@ -69,18 +72,23 @@ public sealed class UIDisplayUpdater : Component
             // Once the run beats the best, the best is the score: the same text, even when the end of the
             // run rounds the score down by its own rule and it falls back under the live best.
             if (beating && moved && highScoreText != null)
-                highScoreText.text = scoreText != null ? scoreText.text : NumberText.Whole(currentHigh);
+            {
+                if (scoreText != null) highScoreText.SetText(scoreText.content);
+                else highScoreText.text = NumberText.Whole(currentHigh);
+            }
         }
         // The clock stands still while paused and after the run; rebuild its text only when it moved.
         if (overseer.gameTime != shownTime && timeText != null)
         {
             shownTime = overseer.gameTime;
-            timeText.text = FloatToTimeString.Convert(overseer.gameTime);
+            if (FloatToTimeString.TryFormat(overseer.gameTime, chars, out int n)) timeText.SetText(chars.AsSpan(0, n));
+            else timeText.text = FloatToTimeString.Convert(overseer.gameTime);
         }
         if (overseer.credits != shownCredits && creditsText != null)
         {
             shownCredits = overseer.credits;
-            creditsText.text = NumberText.Integer(overseer.credits);
+            if (NumberText.TryInteger(overseer.credits, chars, out int n)) creditsText.SetText(chars.AsSpan(0, n));
+            else creditsText.text = NumberText.Integer(overseer.credits);
         }
     }
 }
