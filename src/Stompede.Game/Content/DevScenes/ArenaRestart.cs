@@ -5,8 +5,8 @@ using Stompede.Game.Run;
 namespace Stompede.Game.Content.DevScenes;
 
 /// <summary>
-/// The arena's end of a run. The developer scene has no end-of-run screens; once the dinosaur is down,
-/// the arena starts again after a moment, so fights can be tried over and over.
+/// The end of a run in a developer scene without end-of-run screens (the arena, the support showcase):
+/// once the dinosaur is down, the scene starts again after a moment, so fights can be tried over and over.
 /// </summary>
 public sealed class ArenaRestart : Component, IRunEndScreens
 {
@@ -14,7 +14,7 @@ public sealed class ArenaRestart : Component, IRunEndScreens
 
     public void GameOver(GameType gameType, bool success)
     {
-        Log.Info($"Arena: the run is over; the arena starts again in {delay:0} s.");
+        Log.Info($"{GameMaster.instance?.sceneName}: the run is over; it starts again in {delay:0} s.");
         Invoke(nameof(Again), delay);
     }
 

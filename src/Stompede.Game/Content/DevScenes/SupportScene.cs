@@ -10,7 +10,8 @@ namespace Stompede.Game.Content.DevScenes;
 /// <summary>
 /// A developer scene that shows the support abilities side by side in the current area: the dinosaur
 /// stands and roars into its frenzy, a heavy braces to fire, a hurt truck mends itself and the boss, at
-/// half health, raises its shield and fires its barrage.
+/// half health, raises its shield and fires its barrage. When the dinosaur is down it starts again, as
+/// the arena does.
 /// </summary>
 public static class SupportScene
 {
@@ -28,7 +29,12 @@ public static class SupportScene
         // It stands its ground so the scene holds still for a look.
         player.GetComponent<ContinuousMovement>()!.enabled = false;
         RunSceneKit.Camera(player);
-        RunSceneKit.Director(Name, player);
+        var master = RunSceneKit.Director(Name, player);
+        // Standing still, the dinosaur is only ever pushed back by hits: measured on it, the distance (and
+        // with it the score) would run below zero. A post that stays put keeps it at zero.
+        master.trackerPosition = new GameObject("Tracker");
+        // No end-of-run screens here either: once the dinosaur is down, the showcase starts again.
+        master.GOMan = master.gameObject.AddComponent<ArenaRestart>();
         var canvas = UiKit.MakeCanvas("SupportCanvas", 10);
         RunSceneKit.Bars(canvas.transform, null, null, player);
         FloatingMessagesBuilder.Build();
