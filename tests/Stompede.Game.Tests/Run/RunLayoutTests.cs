@@ -92,4 +92,19 @@ public class RunLayoutTests
             Assert.True(captions >= 10, $"only {captions} captions found");
         }
     }
+
+    [Fact]
+    public void TheSettingsCoverThePausePanelAndTheControlsCoverTheSettings()
+    {
+        using var r = new RunRig();
+        r.rt.Frame(0.01f);
+        static bool Covers(Rect over, Rect under) =>
+            over.xMin <= under.xMin && over.xMax >= under.xMax && over.yMin <= under.yMin && over.yMax >= under.yMax;
+        var pause = r.ui.pause.panel.transform.Find("Panel")!.gameObject.GetComponent<RectTransform>()!.GetCanvasRect();
+        var settings = r.ui.settings.screen.panel.GetCanvasRect();
+        var controls = r.ui.settings.controlsScreen.screen.panel.GetCanvasRect();
+        Assert.True(Covers(settings, pause), $"the pause panel {pause} shows past the settings {settings}");
+        Assert.True(Covers(controls, settings), $"the settings {settings} show past the controls {controls}");
+        Assert.True(controls.yMax <= 1080f && controls.yMin >= 0f, $"the controls {controls} run off the screen");
+    }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Stompede.Engine;
 using Stompede.Game.Run;
 using Stompede.Game.UI;
@@ -25,6 +26,11 @@ public static class RunUiBuilder
         parts.pause.key.endScreens = parts.endOfRun.servant;
         // The settings open over the pause panel; Escape and Back close them and leave the game paused.
         parts.settings = SettingsScreenBuilder.Build(parts.screensCanvas.transform, screens);
+        // Each panel covers the one it opens over: the pause panel's foot showed under the settings, and
+        // centred like it, the settings would show under the controls.
+        parts.settings.screen.panel.anchoredPosition = Vector2.Zero;
+        var controlsPanel = parts.settings.controlsScreen.screen.panel;
+        controlsPanel.anchoredPosition = new Vector2(0, (controlsPanel.sizeDelta.Y - parts.settings.screen.panel.sizeDelta.Y) * 0.5f);
         parts.pause.settingsButton!.onClick.AddBinding(screens, nameof(MenuScreens.Open), parts.settings.screen.root);
         FocusRingBuilder.Build(parts.screensCanvas.transform);
         parts.hud.pauseButton.onClick.AddBinding(parts.pause.servant, nameof(GamePauseServant.Pause));
