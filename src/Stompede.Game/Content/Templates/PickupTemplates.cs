@@ -28,6 +28,12 @@ public static class PickupTemplates
 
     public static void RegisterAll(TemplateRegistry r) => RegisterAll(r, PickupTuning.Shared);
 
+    /// <summary>
+    /// The floating messages take the colours of what they fill (the energy bar's blue, a light green for
+    /// health, the credits' gold): pure blue on its dark outline could hardly be read over the world.
+    /// </summary>
+    public static readonly Color HealthMessageColor = Color.FromHex("#7ee35a");
+
     public static void RegisterAll(TemplateRegistry r, PickupTuning t)
     {
         var sparkle = r.Get(EffectTemplates.PickupSparkle);
@@ -45,6 +51,7 @@ public static class PickupTemplates
             var go = Frame(Credit, "pickup_credit", 1.4f, spin: false, t.lifetime);
             var c = go.AddComponent<CreditPickup>();
             c.creditAmount = t.creditAmount;
+            c.messageColor = Ui.UiKit.Gold;
             c.affinity = Affinity.Player;
             c.effect = sparkle;
             return go;
@@ -55,6 +62,7 @@ public static class PickupTemplates
             var h = go.AddComponent<HealthPickup>();
             h.healthAmount = t.healthPercent;
             h.restoreType = NumberType.Percentage;
+            h.messageColor = HealthMessageColor;
             h.affinity = Affinity.Player;
             h.effect = sparkle;
             return go;
@@ -65,6 +73,7 @@ public static class PickupTemplates
             var e = go.AddComponent<ResourcePickup>();
             e.resourceAmount = t.energyAmount;
             e.resourceName = PlayerTemplates.EnergyName;
+            e.messageColor = Ui.StatBarsBuilder.EnergyColor;
             e.affinity = Affinity.Player;
             e.effect = sparkle;
             return go;
