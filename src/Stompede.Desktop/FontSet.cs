@@ -244,7 +244,11 @@ internal sealed class FontSet : IFontMetrics, IDisposable
 
     public float LineHeight(float fontSize) => fontSize * 1.18f;
 
-    /// <summary>Draws a run of text with its line's top-left at a window position, size in window pixels.</summary>
+    /// <summary>
+    /// Draws a run of text with its line's top-left at a window position, size in window pixels. Each
+    /// glyph's pen goes on by the very advances <see cref="MeasureWidth"/> adds, so a run drawn at
+    /// <c>pixelSize</c> ends where the measure says; the atlas only supplies the glyph's picture.
+    /// </summary>
     public void DrawRun(ReadOnlySpan<char> s, int start, int length, Vector2 topLeft, float pixelSize, bool bold, Raylib_cs.Color color)
     {
         var font = Pick(pixelSize, bold);
@@ -256,6 +260,43 @@ internal sealed class FontSet : IFontMetrics, IDisposable
             if (c != ' ') Raylib.DrawTextCodepoint(font, c, new Vector2(x, topLeft.Y), pixelSize, color);
             x += Advance(c, bold) * pixelSize;
         }
+    }
+
+    /// <summary>
+    /// The advance of a glyph as the atlas that draws it at a size has it, as a fraction of that atlas's
+    /// size (whole pixels there, so it may fall short of the measure by up to one of them).
+    /// </summary>
+    internal unsafe float AtlasAdvance(char c, float pixelSize, bool bold)
+    {
+        var font = Pick(pixelSize, bold);
+        if (font.Glyphs == null) return 0f;
+        int g = Raylib.GetGlyphIndex(font, c);
+        float baseSize = font.BaseSize <= 0 ? 10 : font.BaseSize;
+        return (font.Glyphs[g].AdvanceX != 0 ? font.Glyphs[g].AdvanceX : font.Recs[g].Width) / baseSize;
+    }
+
+    /// <summary>
+    /// The horizontal extent, in pixels from the run's left edge, of the glyph pictures <see cref="DrawRun"/>
+    /// would put down for a run (the padding around each glyph left out): pen positions as DrawRun moves
+    /// them, each glyph placed and scaled as Raylib's codepoint drawing does. Needs no window.
+    /// </summary>
+    internal unsafe (float left, float right) InkExtent(ReadOnlySpan<char> s, float pixelSize, bool bold)
+    {
+        var font = Pick(pixelSize, bold);
+        float scale = pixelSize / (font.BaseSize <= 0 ? 10 : font.BaseSize);
+        float x = 0f, left = float.PositiveInfinity, right = float.NegativeInfinity;
+        foreach (char c in s)
+        {
+            if (c != ' ' && font.Glyphs != null)
+            {
+                int g = Raylib.GetGlyphIndex(font, c);
+                float x0 = x + font.Glyphs[g].OffsetX * scale;
+                left = MathF.Min(left, x0);
+                right = MathF.Max(right, x0 + font.Recs[g].Width * scale);
+            }
+            x += Advance(c, bold) * pixelSize;
+        }
+        return left <= right ? (left, right) : (0f, 0f);
     }
 
     public void Dispose()

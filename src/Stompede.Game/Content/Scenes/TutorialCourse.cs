@@ -60,7 +60,7 @@ public static class TutorialCourse
         new Step
         {
             name = "Run", triggerX = 6f, spawn = 0f, spawnY = 0f, control = TutorialControlKind.Run,
-            text = () => $"Your dinosaur runs by itself.\nHold {Keys(TutorialControlKind.Run)} to run on, {TutorialKeys.HoldBackNames()} to hold back",
+            text = () => $"Your dinosaur runs by itself.\nHold {Keys(TutorialControlKind.Run)} to run on, {TutorialKeys.HoldBackNames()} to hold back.",
         },
         new Step
         {
