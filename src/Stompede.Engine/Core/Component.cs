@@ -20,6 +20,9 @@ public abstract class Component : EngineObject
     internal bool enableCalled;
     internal int firstInvoke = -1; // the latest of its delayed calls in the scheduler's list (they link to each other)
     internal ComponentKind kind = null!;
+    // Places in the runtime's update, fixed-update and late-update lists (-1: not listed), so a revived
+    // copy leaves its old place without a search through the crowd.
+    internal int updateSlot = -1, fixedSlot = -1, lateSlot = -1;
 
     /// <summary>A disabled component gets no per-frame calls.</summary>
     public bool enabled

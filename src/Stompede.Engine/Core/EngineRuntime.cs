@@ -127,9 +127,9 @@ public sealed class EngineRuntime : IDisposable
     {
         c.kind = ComponentKind.Of(c.GetType());
         if (c.kind.hasCollisionCallbacks) physics.OnCollisionListenerAdded();
-        if (c.kind.hasUpdate) updateList.Add(c);
-        if (c.kind.hasFixedUpdate) fixedList.Add(c);
-        if (c.kind.hasLateUpdate) lateList.Add(c);
+        if (c.kind.hasUpdate) Enlist(updateList, c, ref c.updateSlot);
+        if (c.kind.hasFixedUpdate) Enlist(fixedList, c, ref c.fixedSlot);
+        if (c.kind.hasLateUpdate) Enlist(lateList, c, ref c.lateSlot);
         if (buildDepth > 0) { pendingAwake.Add(c); return; }
         AwakeAndEnable(c);
     }
@@ -208,9 +208,9 @@ public sealed class EngineRuntime : IDisposable
         if (componentsDestroyed)
         {
             componentsDestroyed = false;
-            updateList.RemoveAll(static c => c.destroyed);
-            fixedList.RemoveAll(static c => c.destroyed);
-            lateList.RemoveAll(static c => c.destroyed);
+            Sweep(updateList, UpdateSlots);
+            Sweep(fixedList, FixedSlots);
+            Sweep(lateList, LateSlots);
             pendingStart.RemoveAll(static c => c.destroyed);
         }
     }
@@ -235,16 +235,46 @@ public sealed class EngineRuntime : IDisposable
     internal void Restart(Component c)
     {
         c.started = false;
-        if (c.kind.hasUpdate) Relist(updateList, c);
-        if (c.kind.hasFixedUpdate) Relist(fixedList, c);
-        if (c.kind.hasLateUpdate) Relist(lateList, c);
+        if (c.kind.hasUpdate) Relist(updateList, c, ref c.updateSlot);
+        if (c.kind.hasFixedUpdate) Relist(fixedList, c, ref c.fixedSlot);
+        if (c.kind.hasLateUpdate) Relist(lateList, c, ref c.lateSlot);
     }
 
-    private void Relist(List<Component> list, Component c)
+    private void Relist(List<Component> list, Component c, ref int slot)
     {
-        int at = list.IndexOf(c);
-        if (at >= 0) { list[at] = ListStandIn.instance; componentsDestroyed = true; }
+        if (slot >= 0) { list[slot] = ListStandIn.instance; componentsDestroyed = true; }
+        Enlist(list, c, ref slot);
+    }
+
+    private static void Enlist(List<Component> list, Component c, ref int slot)
+    {
+        slot = list.Count;
         list.Add(c);
+    }
+
+    private const int UpdateSlots = 0, FixedSlots = 1, LateSlots = 2;
+
+    private static ref int SlotIn(Component c, int which)
+    {
+        if (which == UpdateSlots) return ref c.updateSlot;
+        if (which == FixedSlots) return ref c.fixedSlot;
+        return ref c.lateSlot;
+    }
+
+    /// <summary>Drops destroyed components and stand-ins from a per-frame list, keeping the order and each survivor's slot.</summary>
+    private static void Sweep(List<Component> list, int which)
+    {
+        // Only what follows the first gap moves: stores into the list pay the collector's write barrier.
+        int n = list.Count, kept = 0;
+        while (kept < n && !list[kept].destroyed) kept++;
+        for (int i = kept + 1; i < n; i++)
+        {
+            var c = list[i];
+            if (c.destroyed) continue;
+            SlotIn(c, which) = kept;
+            list[kept++] = c;
+        }
+        if (kept < n) list.RemoveRange(kept, n - kept);
     }
 
     private void DestroyNow(GameObject go)

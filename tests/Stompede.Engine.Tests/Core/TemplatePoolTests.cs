@@ -64,6 +64,61 @@ public class TemplatePoolTests
         Assert.Equal(0, rt.exceptionCount);
     }
 
+    private sealed class Caller : Component
+    {
+        public List<string> order = null!;
+        public override void Update() => order.Add(gameObject.name);
+        public override void LateUpdate() => order.Add(gameObject.name + "'");
+    }
+
+    [Fact]
+    public void Revived_copies_take_their_turn_after_everything_older_once_a_frame_while_others_come_and_go_around_them()
+    {
+        using var rt = new EngineRuntime(EngineOptions.ForTests());
+        var pool = new TemplatePool();
+        var order = new List<string>();
+        var t = new Template("caller", () => new GameObject("caller").AddComponent<Caller>().gameObject);
+        GameObject Make(string name)
+        {
+            var go = t.Instantiate(Vector3.Zero);
+            go.name = name;
+            go.GetComponent<Caller>()!.order = order;
+            return go;
+        }
+        string Frame()
+        {
+            order.Clear();
+            rt.RunFrames(1);
+            return string.Join(" ", order);
+        }
+        var a = Make("a"); var b = Make("b"); var c = Make("c"); var d = Make("d");
+        rt.RunFrames(1);
+        Assert.Equal("a b c d a' b' c' d'", Frame());
+
+        // b leaves and a is destroyed in the same frame: the survivors close up before b comes back.
+        pool.Release(t, b);
+        EngineObject.Destroy(a);
+        rt.RunFrames(1);
+        Assert.True(pool.TryTake(t, out var b2));
+        pool.Revive(b2, Vector3.Zero, 0f, null);
+        Assert.Equal("c d b c' d' b'", Frame());
+
+        // c comes back twice over, with a new copy built between its lives and d gone.
+        pool.Release(t, c);
+        rt.RunFrames(1);
+        Assert.True(pool.TryTake(t, out var c2));
+        pool.Revive(c2, Vector3.Zero, 0f, null);
+        var e = Make("e");
+        EngineObject.Destroy(d);
+        Assert.Equal("d b c e d' b' c' e'", Frame()); // d goes at this frame's end
+        pool.Release(t, c2);
+        rt.RunFrames(1);
+        Assert.True(pool.TryTake(t, out var c3));
+        pool.Revive(c3, Vector3.Zero, 0f, null);
+        Assert.Equal("b e c b' e' c'", Frame());
+        Assert.Equal(0, rt.exceptionCount);
+    }
+
     [Fact]
     public void A_copy_destroyed_while_kept_is_passed_over()
     {
