@@ -75,10 +75,11 @@ public class ArenaBench
         var pause0 = GC.GetTotalPauseDuration();
         for (int i = 0; i < frames; i++)
         {
+            // What the top-up builds between frames starts in the frame: that frame has built something.
+            long id0 = load.rt.NextId();
             load.TopUp();
             enemySum += load.aliveEnemies;
             shotSum += load.aliveShots;
-            long id0 = load.rt.NextId();
             int objects0 = load.rt.objectCount;
             long b0 = GC.GetAllocatedBytesForCurrentThread();
             sw.Restart();

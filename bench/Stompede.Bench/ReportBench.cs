@@ -117,8 +117,9 @@ public static class ReportBench
         long quietBytes = 0; int quietFrames = 0;
         for (int i = 0; i < ArenaFrames; i++)
         {
-            load.TopUp();
+            // What the top-up builds between frames starts in the frame: that frame has built something.
             long id0 = load.rt.NextId();
+            load.TopUp();
             long b0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             load.rt.Frame(ArenaLoad.Dt);

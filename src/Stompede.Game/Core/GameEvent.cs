@@ -9,6 +9,9 @@ public abstract class GameEvent<THandler> where THandler : Delegate
 {
     private static readonly THandler[] none = Array.Empty<THandler>();
     protected THandler[] handlers = none;
+    // The last one-handler list dropped: a pooled shot clears its event and is given the same handler at
+    // its next launch, and since lists are never changed once made, that list can simply come back.
+    private THandler[]? lastSingle;
 
     public int count => handlers.Length;
     public bool isEmpty => handlers.Length == 0;
@@ -16,6 +19,11 @@ public abstract class GameEvent<THandler> where THandler : Delegate
     public void AddListener(THandler handler)
     {
         ArgumentNullException.ThrowIfNull(handler);
+        if (handlers.Length == 0 && lastSingle != null && ReferenceEquals(lastSingle[0], handler))
+        {
+            handlers = lastSingle;
+            return;
+        }
         var next = new THandler[handlers.Length + 1];
         Array.Copy(handlers, next, handlers.Length);
         next[^1] = handler;
@@ -27,12 +35,16 @@ public abstract class GameEvent<THandler> where THandler : Delegate
     {
         int at = Array.IndexOf(handlers, handler);
         if (at < 0) return;
-        if (handlers.Length == 1) { handlers = none; return; }
+        if (handlers.Length == 1) { lastSingle = handlers; handlers = none; return; }
         var next = new THandler[handlers.Length - 1];
         Array.Copy(handlers, 0, next, 0, at);
         Array.Copy(handlers, at + 1, next, at, handlers.Length - at - 1);
         handlers = next;
     }
 
-    public void RemoveAllListeners() => handlers = none;
+    public void RemoveAllListeners()
+    {
+        if (handlers.Length == 1) lastSingle = handlers;
+        handlers = none;
+    }
 }
