@@ -97,6 +97,11 @@ public static class PlayerTemplates
         move.phaseForce = new Vector2(0f, b.dropThroughPush);
         move.phaseCd = b.dropThroughCooldown;
         root.AddComponent<ContinuousMovement>().motor = move;
+        var ledge = root.AddComponent<LedgeCatch>();
+        ledge.body = body;
+        ledge.feet = feet;
+        ledge.grndChk = sensor;
+        ledge.groundMask = GameLayers.GroundMask;
 
         // Voice and effects: in the middle of the field, and never the sounds that give way.
         var voice = root.AddComponent<AudioSource>();
