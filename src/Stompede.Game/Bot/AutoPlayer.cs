@@ -53,6 +53,8 @@ public sealed class AutoPlayer : IInputSource
     public float groundTolerance = 0.15f;
     /// <summary>Vertical speed a jump gives, learnt from the jumps seen; this is the first guess.</summary>
     public float jumpSpeed = 9f;
+    /// <summary>Steady running speed seen, and how fast the run picks up speed in the air: learnt, these are first guesses.</summary>
+    public float topSpeedSeen = 0f, airPush = 30f;
 
     // What the bot has done, for tests and reports.
     public int jumps => jumpKey.taps;
@@ -97,6 +99,7 @@ public sealed class AutoPlayer : IInputSource
     private bool airJumpAwaited;
     private float jumpPeak, lastTakeoff = -1f, movingSince, lastHp;
     private float nextHeadButtAt;
+    private float lastVx, lastSpeedAt = -1f;
     private float nextSpikeAt, nextDiveAt, nextHopAt, biteSeenAt = -1f, biteDelay, biteMissUntil;
 
     /// <param name="seed">Seed of the bot's own random source (reaction times and mistakes).</param>
@@ -138,6 +141,7 @@ public sealed class AutoPlayer : IInputSource
 
         runKey.Hold(true);
         TrackJump(now);
+        TrackSpeed(now);
         // Held up against something while running on: a player would hop.
         if (sight.velocity.X > 0.5f) movingSince = now;
         bool stuck = now - movingSince > stuckTime;
@@ -243,6 +247,20 @@ public sealed class AutoPlayer : IInputSource
         }
     }
 
+    /// <summary>Learns the top speed from steady running and the pick-up in the air from speeding up with nothing to push on.</summary>
+    private void TrackSpeed(float now)
+    {
+        float vx = sight.velocity.X, dt = now - lastSpeedAt;
+        if (dt > 0.001f && dt < 0.1f)
+        {
+            float dv = vx - lastVx;
+            if (sight.grounded && MathF.Abs(dv) < 0.02f && vx > topSpeedSeen) topSpeedSeen = vx;
+            else if (!sight.grounded && dv > 0.05f && vx < topSpeedSeen - 0.3f) airPush += (MathF.Min(200f, dv / dt) - airPush) * 0.2f;
+        }
+        lastVx = vx;
+        lastSpeedAt = now;
+    }
+
     private void DecideOnGround(float now, float g)
     {
         float vx = MathF.Max(0f, sight.velocity.X);
@@ -267,7 +285,7 @@ public sealed class AutoPlayer : IInputSource
             return;
         }
         // Something hovering just overhead: jump into it, head first.
-        if (sight.enemiesAbove > 0 && now >= nextHeadButtAt && LandingSafe(sight.position.X, sight.feetY, jumpSpeed, sight.feetY, g))
+        if (sight.enemiesAbove > 0 && now >= nextHeadButtAt && LandingSafe(0f, sight.feetY, jumpSpeed, sight.feetY, g))
         {
             nextHeadButtAt = now + delay + headButtInterval;
             Jump(now, delay);
@@ -312,11 +330,11 @@ public sealed class AutoPlayer : IInputSource
             if (float.IsNaN(BotSight.GroundTop(x, y + 0.1f, sight.gapDepth))) Jump(now, 0f);
             return;
         }
-        if (LandingSafe(x, y, vy, refY, g)) return;
-        // The fall ends in a hole: pick the moment from which the second jump comes down on the widest
-        // footing, and jump when that moment is now; when no moment works, jump at the last one, before
-        // sinking below the take-off height.
-        float vx = MathF.Max(0f, sight.velocity.X);
+        bool safeAsNow = LandingSafe(0f, y, vy, refY, g, footing, false), safeSpeeding = LandingSafe(0f, y, vy, refY, g, footing, true);
+        if (safeAsNow && safeSpeeding) return;
+        // The fall may end in a hole: pick the moment from which the second jump comes down on the widest
+        // footing at either speed, and jump when that moment is now; when no moment works and the fall
+        // ends in a hole at both speeds, jump at the last one, before sinking below the take-off height.
         int bestK = -1;
         float bestFooting = 0f;
         for (int k = 0; k <= 10; k++)
@@ -324,36 +342,64 @@ public sealed class AutoPlayer : IInputSource
             float tau = k * 0.05f;
             float yAt = y + vy * tau - 0.5f * g * tau * tau;
             if (yAt < refY - 0.3f) break;
-            float f = Footing(x + vx * tau, yAt, jumpSpeed, refY, g);
+            float f = Footing(tau, yAt, jumpSpeed, refY, g);
             if (f > bestFooting + 0.01f) { bestFooting = f; bestK = k; }
         }
         if (bestK == 0) Jump(now, random.Range(0f, 0.03f));
-        else if (bestK < 0 && (y < refY + 0.4f || vy < -jumpSpeed)) Jump(now, 0f);
+        else if (bestK < 0 && !safeAsNow && !safeSpeeding && (y < refY + 0.4f || vy < -jumpSpeed)) Jump(now, 0f);
     }
 
-    /// <summary>How much ground lies under the middle of the body where a fall from here ends: 0 for none, up to 1.2 each side.</summary>
-    private float Footing(float x, float y, float vy, float refY, float g)
+    /// <summary>
+    /// How much ground lies under the middle of the body where a fall ends that is at feet height y,
+    /// rising at vy, t0 seconds from now: 0 for none, up to 1.2 each side, whether the run keeps its
+    /// speed or picks up to its top speed on the way.
+    /// </summary>
+    private float Footing(float t0, float y, float vy, float refY, float g)
     {
         for (float f = 1.2f; f >= footing - 0.001f; f -= 0.3f)
-            if (LandingSafe(x, y, vy, refY, g, f)) return f;
+            if (LandingSafe(t0, y, vy, refY, g, f, false) && LandingSafe(t0, y, vy, refY, g, f, true)) return f;
         return 0f;
     }
 
-    /// <summary>Whether a body at (x, feet y) rising at vy comes down on ground: looks down where it will land.</summary>
-    private bool LandingSafe(float x, float y, float vy, float refY, float g) => LandingSafe(x, y, vy, refY, g, footing);
+    /// <summary>Whether a fall at feet height y, rising at vy, t0 seconds from now comes down on ground, at the speed now and at the top speed alike.</summary>
+    private bool LandingSafe(float t0, float y, float vy, float refY, float g) =>
+        LandingSafe(t0, y, vy, refY, g, footing, false) && LandingSafe(t0, y, vy, refY, g, footing, true);
 
-    private bool LandingSafe(float x, float y, float vy, float refY, float g, float halfFooting)
+    /// <summary>
+    /// Ground along x lies where the run takes the body: with 'speeding' it gathers speed in the air
+    /// up to its top speed (a run slowed by a bump or a skill picks up again mid-flight, and a landing
+    /// judged at the slow speed comes down metres further on).
+    /// </summary>
+    private float Travel(float t, bool speeding)
     {
         float vx = MathF.Max(0f, sight.velocity.X);
-        float h = MathF.Max(0f, y - refY);
-        float t = (vy + MathF.Sqrt(vy * vy + 2f * g * h)) / g;
-        float shift = vx * t + (x - sight.position.X);
+        if (!speeding || vx >= topSpeedSeen) return vx * t;
+        float ta = (topSpeedSeen - vx) / airPush;
+        if (t <= ta) return vx * t + 0.5f * airPush * t * t;
+        return vx * ta + 0.5f * airPush * ta * ta + topSpeedSeen * (t - ta);
+    }
+
+    private bool LandingSafe(float t0, float y, float vy, float refY, float g, float halfFooting, bool speeding)
+    {
         float from = MathF.Max(sight.feetY, refY + 2f) + 0.1f;
         float depth = from - refY + sight.gapDepth;
         float floor = refY - sight.gapDepth;
-        // Firm footing under the middle of the body, not a toe on the edge.
-        float mid = (sight.backX + sight.frontX) * 0.5f + shift;
-        return Lands(mid - halfFooting, from, depth, floor) && Lands(mid + halfFooting, from, depth, floor);
+        // The fall is judged down to the take-off height first; where the ground there lies lower (off a
+        // platform, down a ramp) the body falls longer and so comes down farther on: judged again there.
+        float land = refY;
+        for (int pass = 0; ; pass++)
+        {
+            float h = MathF.Max(0f, y - land);
+            float t = (vy + MathF.Sqrt(vy * vy + 2f * g * h)) / g;
+            // Firm footing under the middle of the body, not a toe on the edge.
+            float mid = (sight.backX + sight.frontX) * 0.5f + Travel(t0 + t, speeding);
+            if (pass == 0)
+            {
+                float top = BotSight.GroundTop(mid, from, depth);
+                if (!float.IsNaN(top) && top >= floor && top < land - 0.3f) { land = top; continue; }
+            }
+            return Lands(mid - halfFooting, from, depth, floor) && Lands(mid + halfFooting, from, depth, floor);
+        }
     }
 
     private static bool Lands(float x, float from, float depth, float floor)
@@ -410,7 +456,7 @@ public sealed class AutoPlayer : IInputSource
         // Only once the arc is settled and coming down: while rising, a jump or a dash may still carry it on.
         if (diveKey.tapPending || sight.grounded || sight.velocity.Y > 0f || jumpKey.tapPending) return;
         float refY = takeoffFeetY;
-        if (LandingSafe(sight.position.X, sight.feetY, sight.velocity.Y, refY, g)) return;
+        if (LandingSafe(0f, sight.feetY, sight.velocity.Y, refY, g)) return;
         if (DiveLandsOnGround(g)) diveKey.TapAt(now + Reaction());
     }
 
