@@ -103,7 +103,7 @@ public class ContentTests
     {
         { "catalog.json", "\"upgradeName\": \"SpinoHead\"", "\"upgradeNam\": \"SpinoHead\"", "catalog.json at line " },
         { "catalog.json", "\"stat\": \"Armor\"", "\"stat\": \"Armour\"", "catalog.json at line " },
-        { "catalog.json", "\"upgradePrices\": [2500, 800, 1400, 2000, 2800, 3800]", "\"upgradePrices\": [2500, 800]", "save.json at upgrades[3] (SpinoHead).dataLimit: a limit of 5 needs 6 prices" },
+        { "catalog.json", "\"upgradePrices\": [2500, 1000, 1600, 2200, 2800, 3200]", "\"upgradePrices\": [2500, 800]", "save.json at upgrades[3] (SpinoHead).dataLimit: a limit of 5 needs 6 prices" },
         { "catalog.json", "\"missionTypeId\": 4,", "\"missionTypeId\": 40,", "catalog.json at missions[4].missionTypeId" },
         { "catalog.json", "\"type\": \"legs\"", "\"type\": \"tail\"", "catalog.json at upgrades[2] (RexLegs).type" },
         { "save.json", "\"data\": \"RexHead\"", "\"data\": \"GigaHead\"", "save.json at equippedItems[0] (head): the starting head \"GigaHead\" must be owned" },
