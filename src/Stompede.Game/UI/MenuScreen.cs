@@ -6,4 +6,7 @@ namespace Stompede.Game.UI;
 public sealed class MenuScreen : Component
 {
     public Button? defaultButton;
+    /// <summary>Part of this screen that is hidden while another screen lies over it (the main menu's links,
+    /// which stand above the top edge of the panels that cover it).</summary>
+    public GameObject? hideWhenCovered;
 }

@@ -45,6 +45,7 @@ public sealed class MenuScreens : Component
         stack.Add(screen);
         openedFrom.Add(from);
         screen.SetActive(true);
+        ShowBaseExtras();
         if (from != null) FocusDefault(screen);
     }
 
@@ -59,6 +60,7 @@ public sealed class MenuScreens : Component
         lastBackFrame = EngineRuntime.Current.frameCount;
         bool keyboard = RenderRegistry.Of(EngineRuntime.Current).events.focused != null;
         if (IsAlive(screen)) screen.SetActive(false);
+        ShowBaseExtras();
         if (keyboard)
         {
             var events = RenderRegistry.Of(EngineRuntime.Current).events;
@@ -66,6 +68,12 @@ public sealed class MenuScreens : Component
             else FocusDefault(top);
         }
         return true;
+    }
+
+    private void ShowBaseExtras()
+    {
+        var extras = baseScreen != null ? baseScreen.hideWhenCovered : null;
+        if (extras != null && IsAlive(extras)) extras.SetActive(stack.Count == 0);
     }
 
     /// <summary>Hides every screen over the base.</summary>

@@ -39,11 +39,15 @@ public class MainMenuTests
     public void Once_the_tutorial_is_played_Play_opens_the_game_select_and_Back_or_Escape_close_it()
     {
         using var w = new MenuWorld(before: TutorialPlayed);
+        var links = w.menu.screens!.baseScreen!.hideWhenCovered!;
+        Assert.True(links.activeSelf);
         w.Click("PlayButton");
         Assert.Same(w.menu.gameSelectScreen, w.screens.top);
         Assert.True(w.menu.gameSelectScreen!.activeSelf);
+        Assert.False(links.activeSelf); // the links stand above the panel's top edge: hidden under it
         w.Click("Back");
         Assert.Null(w.screens.top);
+        Assert.True(links.activeSelf);
         w.Click("PlayButton");
         w.Tap(Key.Escape);
         Assert.Null(w.screens.top);

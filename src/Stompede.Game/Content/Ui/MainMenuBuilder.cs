@@ -57,6 +57,7 @@ public static class MainMenuBuilder
         p.moreGames = Link(links, "MoreGamesButton", LinkCaptions[1], master.links.moreGamesLink, (master, nameof(MainMenuMaster.MoreGames)));
         p.privacyPolicy = Link(links, "PrivacyPolicyButton", LinkCaptions[2], master.links.privacyPolicyLink, (master, nameof(MainMenuMaster.PrivacyPolicy)));
         row.Arrange(force: true);
+        p.screens.baseScreen.hideWhenCovered = links.gameObject;
 
         // Layers in drawing order: a stage list opened from the game select covers it, settings cover all.
         var selectLayer = UiKit.Fill("GameSelectLayer", root);
