@@ -14,6 +14,14 @@ public sealed class BreakOnDeath : Component
     public Template? breakEffect;
     public Transform? deathEffectPos;
 
+    // Made with the component, so hooking up in Start costs nothing.
+    private readonly Action breakHandler;
+
+    public BreakOnDeath()
+    {
+        breakHandler = Break;
+    }
+
     public override void Start()
     {
         if (user == null)
@@ -21,7 +29,7 @@ public sealed class BreakOnDeath : Component
             Log.Error("Break on death has no unit");
             return;
         }
-        user.OnDeath.AddListener(Break);
+        user.OnDeath.AddListener(breakHandler);
     }
 
     public void Break()

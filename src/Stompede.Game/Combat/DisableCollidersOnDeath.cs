@@ -8,6 +8,14 @@ public sealed class DisableCollidersOnDeath : Component
 {
     public UnitBase? target;
 
+    // Made with the component, so hooking up in Start costs nothing.
+    private readonly Action deadHandler;
+
+    public DisableCollidersOnDeath()
+    {
+        deadHandler = Dead;
+    }
+
     public override void Awake()
     {
         if (target == null) target = GetComponent<UnitBase>();
@@ -20,7 +28,7 @@ public sealed class DisableCollidersOnDeath : Component
             Log.Error("Disable colliders on death not attached to unit");
             return;
         }
-        target.OnDeath.AddListener(Dead);
+        target.OnDeath.AddListener(deadHandler);
     }
 
     public void Dead()

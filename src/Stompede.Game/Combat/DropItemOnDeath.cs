@@ -13,6 +13,14 @@ public sealed class DropItemOnDeath : Component
     /// <summary>False: one weighted pick per roll. True: every entry is rolled on its own.</summary>
     public bool allDrop;
 
+    // Made with the component, so hooking up in Start costs nothing.
+    private readonly Action dropItemHandler;
+
+    public DropItemOnDeath()
+    {
+        dropItemHandler = DropItem;
+    }
+
     public override void Start()
     {
         if (!IsAlive(target)) target = GetComponentInParent<UnitBase>();
@@ -21,7 +29,7 @@ public sealed class DropItemOnDeath : Component
             Log.Warning("item drop not attached to basic unit");
             return;
         }
-        target.OnDeath.AddListener(DropItem);
+        target.OnDeath.AddListener(dropItemHandler);
     }
 
     public void DropItem()

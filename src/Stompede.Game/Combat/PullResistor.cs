@@ -17,6 +17,16 @@ public sealed class PullResistor : Component
 
     private bool dead;
 
+    // Made with the component, so hooking up in Start costs nothing.
+    private readonly Action<Damage> enableHandler;
+    private readonly Action deadHandler;
+
+    public PullResistor()
+    {
+        enableHandler = Enable;
+        deadHandler = Dead;
+    }
+
     public override void Awake()
     {
         if (target == null) target = GetComponent<UnitBase>();
@@ -27,8 +37,8 @@ public sealed class PullResistor : Component
     {
         if (target != null)
         {
-            target.OnTakeDamage.AddListener(Enable);
-            target.OnDeath.AddListener(Dead);
+            target.OnTakeDamage.AddListener(enableHandler);
+            target.OnDeath.AddListener(deadHandler);
         }
         else Log.Error("Pull resistor not attached to unit");
         enabled = false;

@@ -12,6 +12,14 @@ public sealed class RemoveOnDeath : Component
     public List<Template> removalEffects = new();
     public Transform? effectPosition;
 
+    // Made with the component, so hooking up in Start costs nothing.
+    private readonly Action removeHandler;
+
+    public RemoveOnDeath()
+    {
+        removeHandler = Remove;
+    }
+
     public override void Start()
     {
         if (!IsAlive(user)) user = GetComponentInParent<UnitBase>();
@@ -20,7 +28,7 @@ public sealed class RemoveOnDeath : Component
             Log.Error("Remove on death not attached to basic unit");
             return;
         }
-        user.OnDeath.AddListener(Remove);
+        user.OnDeath.AddListener(removeHandler);
     }
 
     public void Remove()

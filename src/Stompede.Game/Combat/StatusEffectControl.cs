@@ -20,6 +20,14 @@ public sealed class StatusEffectControl : Component
 
     public bool stunned => isStunned;
 
+    // Made with the component, so hooking up in Start costs nothing.
+    private readonly Action<Damage> addStatusHandler;
+
+    public StatusEffectControl()
+    {
+        addStatusHandler = AddStatus;
+    }
+
     public override void Awake()
     {
         if (target == null) target = GetComponent<UnitBase>();
@@ -34,7 +42,7 @@ public sealed class StatusEffectControl : Component
             Log.Error("Status effect control not attached to unit");
             return;
         }
-        target.OnTakeDamage.AddListener(AddStatus);
+        target.OnTakeDamage.AddListener(addStatusHandler);
     }
 
     /// <summary>Lays a full-length copy of each of the packet's effects; the packet's own records stay untouched.</summary>

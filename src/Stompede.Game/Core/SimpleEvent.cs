@@ -5,7 +5,11 @@ public sealed class SimpleEvent : GameEvent<Action>
 {
     public void Invoke()
     {
-        var h = handlers;
-        for (int i = 0; i < h.Length; i++) h[i]();
+        int n = BeginRaise(out var h);
+        try
+        {
+            for (int i = 0; i < n; i++) h[i]();
+        }
+        finally { EndRaise(h); }
     }
 }

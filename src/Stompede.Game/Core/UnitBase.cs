@@ -22,7 +22,14 @@ public class UnitBase : Component, LinkableStat
     internal int indexSlot = -1;
 
     public override void Awake() => UnitIndex.Add(this);
-    public override void OnDestroy() => UnitIndex.Remove(this);
+    public override void OnDestroy()
+    {
+        UnitIndex.Remove(this);
+        // The next units' listeners take these lists.
+        OnTakeDamage.Release();
+        OnDeath.Release();
+        OnRemove.Release();
+    }
 
     /// <summary>Returns the hit points taken, or -1 when the hit was refused.</summary>
     public float TakeDamage(Damage damage)

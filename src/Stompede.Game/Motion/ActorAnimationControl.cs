@@ -21,28 +21,42 @@ public abstract class ActorAnimationControl : Component
     /// <summary>The horizontal speed as the actor's clips read it (its forward direction positive).</summary>
     protected abstract float ForwardSpeed(float worldXSpeed);
 
+    // Made with the component, so hooking up in Start costs nothing.
+    private readonly Action deadHandler;
+    private readonly Action<Damage> takeDamageHandler;
+    private readonly Action attack1Handler;
+    private readonly Action attack2Handler;
+
+    protected ActorAnimationControl()
+    {
+        deadHandler = Dead;
+        takeDamageHandler = TakeDamage;
+        attack1Handler = Attack1;
+        attack2Handler = Attack2;
+    }
+
     public override void Start()
     {
         if (body == null) body = GetComponent<Rigidbody2D>();
         if (unit == null) unit = GetComponent<UnitBase>();
         if (unit != null)
         {
-            unit.OnDeath.AddListener(Dead);
-            unit.OnTakeDamage.AddListener(TakeDamage);
+            unit.OnDeath.AddListener(deadHandler);
+            unit.OnTakeDamage.AddListener(takeDamageHandler);
         }
-        attack1?.OnUse.AddListener(Attack1);
-        attack2?.OnUse.AddListener(Attack2);
+        attack1?.OnUse.AddListener(attack1Handler);
+        attack2?.OnUse.AddListener(attack2Handler);
     }
 
     public override void OnDestroy()
     {
         if (unit != null)
         {
-            unit.OnDeath.RemoveListener(Dead);
-            unit.OnTakeDamage.RemoveListener(TakeDamage);
+            unit.OnDeath.RemoveListener(deadHandler);
+            unit.OnTakeDamage.RemoveListener(takeDamageHandler);
         }
-        attack1?.OnUse.RemoveListener(Attack1);
-        attack2?.OnUse.RemoveListener(Attack2);
+        attack1?.OnUse.RemoveListener(attack1Handler);
+        attack2?.OnUse.RemoveListener(attack2Handler);
     }
 
     public override void Update()

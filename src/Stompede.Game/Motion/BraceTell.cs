@@ -14,17 +14,20 @@ public sealed class BraceTell : Component
     public GameObject? tell;
     public ParticleEffect? dust;
     public float braceTime;
-    private Action? braced;
+    // Made with the component, so hooking up in Start costs nothing.
+    private readonly Action braced;
+
+    public BraceTell() => braced = Braced;
 
     public override void Start()
     {
-        skill?.OnUse.AddListener(braced ??= Braced);
+        skill?.OnUse.AddListener(braced);
         tell?.SetActive(false);
     }
 
     public override void OnDestroy()
     {
-        if (braced != null) skill?.OnUse.RemoveListener(braced);
+        skill?.OnUse.RemoveListener(braced);
     }
 
     public void Braced()

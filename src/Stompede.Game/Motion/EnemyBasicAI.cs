@@ -22,15 +22,23 @@ public sealed class EnemyBasicAI : Component
     /// <summary>Game time until which the brain gives no moves: a heavy braced to fire stands still.</summary>
     public float holdUntil;
 
+    // Made with the component, so hooking up in Start costs nothing.
+    private readonly Action disableHandler;
+
+    public EnemyBasicAI()
+    {
+        disableHandler = Disable;
+    }
+
     public override void Start()
     {
         primaryTarget = GameObject.Find(PlayerControllerProxy.PlayerObjectName)?.GetComponent<UnitBase>();
-        if (user != null) user.OnDeath.AddListener(Disable);
+        if (user != null) user.OnDeath.AddListener(disableHandler);
     }
 
     public override void OnDestroy()
     {
-        if (user != null) user.OnDeath.RemoveListener(Disable);
+        if (user != null) user.OnDeath.RemoveListener(disableHandler);
     }
 
     public void Disable() => enabled = false;

@@ -11,6 +11,16 @@ public sealed class EnemyVx : Component
     public List<AudioClip> deathSounds = new();
     public AudioSource? soundPlayer;
 
+    // Made with the component, so hooking up in Start costs nothing.
+    private readonly Action<Damage> hurtSoundsHandler;
+    private readonly Action deathSoundHandler;
+
+    public EnemyVx()
+    {
+        hurtSoundsHandler = HurtSounds;
+        deathSoundHandler = DeathSound;
+    }
+
     public override void Awake()
     {
         if (target == null) target = GetComponent<UnitBase>();
@@ -19,15 +29,15 @@ public sealed class EnemyVx : Component
     public override void Start()
     {
         if (target == null) return;
-        target.OnTakeDamage.AddListener(HurtSounds);
-        target.OnDeath.AddListener(DeathSound);
+        target.OnTakeDamage.AddListener(hurtSoundsHandler);
+        target.OnDeath.AddListener(deathSoundHandler);
     }
 
     public override void OnDestroy()
     {
         if (target == null) return;
-        target.OnTakeDamage.RemoveListener(HurtSounds);
-        target.OnDeath.RemoveListener(DeathSound);
+        target.OnTakeDamage.RemoveListener(hurtSoundsHandler);
+        target.OnDeath.RemoveListener(deathSoundHandler);
     }
 
     public void HurtSounds(Damage damage) => SoundPick.PlayOne(soundPlayer, hurtSounds);

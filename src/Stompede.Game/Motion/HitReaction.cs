@@ -25,24 +25,40 @@ public sealed class HitReaction : Component
 
     private Color[] restColours = Array.Empty<Color>();
     private bool flashing;
-    private Action<Damage>? hurt;
-    private Action? died;
+    // Made with the component, so hooking up in Start costs nothing.
+    private readonly Action<Damage> hurt;
+    private readonly Action died;
+
+    public HitReaction()
+    {
+        hurt = Hurt;
+        died = Died;
+    }
+
+    public override void Awake()
+    {
+        // A first look with the object sizes the lists, so the look in Start, the one that counts, makes none.
+        bool find = pictures.Count == 0;
+        if (find) gameObject.GetComponentsInChildren(pictures);
+        restColours = new Color[pictures.Count];
+        if (find) pictures.Clear();
+    }
 
     public override void Start()
     {
         unit ??= GetComponent<UnitBase>();
         if (pictures.Count == 0) gameObject.GetComponentsInChildren(pictures);
-        restColours = new Color[pictures.Count];
+        if (restColours.Length < pictures.Count) restColours = new Color[pictures.Count];
         if (unit == null) return;
-        unit.OnTakeDamage.AddListener(hurt ??= Hurt);
-        unit.OnDeath.AddListener(died ??= Died);
+        unit.OnTakeDamage.AddListener(hurt);
+        unit.OnDeath.AddListener(died);
     }
 
     public override void OnDestroy()
     {
         if (unit == null) return;
-        if (hurt != null) unit.OnTakeDamage.RemoveListener(hurt);
-        if (died != null) unit.OnDeath.RemoveListener(died);
+        unit.OnTakeDamage.RemoveListener(hurt);
+        unit.OnDeath.RemoveListener(died);
     }
 
     public void Hurt(Damage damage)

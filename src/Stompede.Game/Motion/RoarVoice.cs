@@ -11,8 +11,16 @@ public sealed class RoarVoice : Component
     public AudioSource? voice;
     public string family = "Dinos2";
 
-    public override void Start() => skill?.OnUse.AddListener(Roar);
-    public override void OnDestroy() => skill?.OnUse.RemoveListener(Roar);
+    // Made with the component, so hooking up in Start costs nothing.
+    private readonly Action roarHandler;
+
+    public RoarVoice()
+    {
+        roarHandler = Roar;
+    }
+
+    public override void Start() => skill?.OnUse.AddListener(roarHandler);
+    public override void OnDestroy() => skill?.OnUse.RemoveListener(roarHandler);
 
     public void Roar()
     {

@@ -11,13 +11,21 @@ public sealed class SkillAnimTrigger : Component
     public string trigger = "";
     public float shake;
 
+    // Made with the component, so hooking up in Start costs nothing.
+    private readonly Action fireHandler;
+
+    public SkillAnimTrigger()
+    {
+        fireHandler = Fire;
+    }
+
     public override void Start()
     {
         anim ??= GetComponentInParent<Animator>();
-        skill?.OnUse.AddListener(Fire);
+        skill?.OnUse.AddListener(fireHandler);
     }
 
-    public override void OnDestroy() => skill?.OnUse.RemoveListener(Fire);
+    public override void OnDestroy() => skill?.OnUse.RemoveListener(fireHandler);
 
     public void Fire()
     {

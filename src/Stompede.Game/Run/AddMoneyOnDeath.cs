@@ -9,6 +9,14 @@ public sealed class AddMoneyOnDeath : Component
     public UnitBase? target;
     public int moneyAmount;
 
+    // Made with the component, so hooking up in Start costs nothing.
+    private readonly Action addScoreHandler;
+
+    public AddMoneyOnDeath()
+    {
+        addScoreHandler = AddScore;
+    }
+
     public override void Start()
     {
         if (!IsAlive(target)) target = GetComponentInParent<UnitBase>();
@@ -17,7 +25,7 @@ public sealed class AddMoneyOnDeath : Component
             Log.Warning("item drop not attached to basic unit");
             return;
         }
-        target.OnDeath.AddListener(AddScore);
+        target.OnDeath.AddListener(addScoreHandler);
     }
 
     public void AddScore()

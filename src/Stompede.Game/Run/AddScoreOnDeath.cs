@@ -11,6 +11,14 @@ public sealed class AddScoreOnDeath : Component
     public EnemyType type;
     public string enemyName = "";
 
+    // Made with the component, so hooking up in Start costs nothing.
+    private readonly Action addScoreHandler;
+
+    public AddScoreOnDeath()
+    {
+        addScoreHandler = AddScore;
+    }
+
     public override void Start()
     {
         if (!IsAlive(target)) target = GetComponentInParent<UnitBase>();
@@ -19,7 +27,7 @@ public sealed class AddScoreOnDeath : Component
             Log.Warning("Add score not attached to basic unit");
             return;
         }
-        target.OnDeath.AddListener(AddScore);
+        target.OnDeath.AddListener(addScoreHandler);
     }
 
     public void AddScore() => GameMaster.instance?.ReportKill(scoreAmount, type, enemyName);

@@ -30,6 +30,14 @@ public class ActionMeleeAttack : SkillAction
 
     private Collider2D? hitBox;
 
+    // Made with the component, so hooking up in Start costs nothing.
+    private readonly Action<float> damageDealtHandler;
+
+    public ActionMeleeAttack()
+    {
+        damageDealtHandler = DamageDealt;
+    }
+
     public override void Awake()
     {
         hitBox = GetComponent<Collider2D>();
@@ -41,7 +49,7 @@ public class ActionMeleeAttack : SkillAction
         body = GetComponentInParent<Rigidbody2D>();
         var unit = GetComponentInParent<UnitBase>();
         if (unit != null) affinity = unit.affinity;
-        damage.OnDealDamage.AddListener(DamageDealt);
+        damage.OnDealDamage.AddListener(damageDealtHandler);
     }
 
     public override void Execute()

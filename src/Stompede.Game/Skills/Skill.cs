@@ -28,6 +28,9 @@ public class Skill : Component
         if (sparePasses.Count == 0) sparePasses.Push(new ActionPass(this));
     }
 
+    /// <summary>The next skills' listeners take this list.</summary>
+    public override void OnDestroy() => OnUse.Release();
+
     public override void Start()
     {
         user = GetComponentInParent<UnitBase>();

@@ -3,7 +3,10 @@ using Xunit;
 
 namespace Stompede.Game.Tests.Skills;
 
-/// <summary>Handlers run in order; a pooled shot's event cleared and given its handler again costs nothing.</summary>
+/// <summary>
+/// Handlers run in order; a raise runs the handlers it began with whatever they change; a pooled shot's event
+/// cleared and given its handler again, and a new unit's events filled after old ones were released, cost nothing.
+/// </summary>
 [Collection(AllocationCollection.Name)]
 public class GameEventTests
 {
@@ -60,5 +63,77 @@ public class GameEventTests
         e.Invoke();
         Assert.Equal(new[] { "first" }, seen);
         Assert.Equal(1, e.count);
+    }
+
+    [Theory]
+    [InlineData("remove later", "a b c", "a c")]
+    [InlineData("remove self", "a b c", "b c")]
+    [InlineData("add", "a b c", "a b c d")]
+    [InlineData("clear and add", "a b c", "d")]
+    [InlineData("release", "a b c", "")]
+    [InlineData("raise again", "a a b c b c", "a b c")]
+    public void A_raise_runs_the_handlers_it_began_with_whatever_the_first_of_them_changes(string change, string first, string second)
+    {
+        var e = new SimpleEvent();
+        var seen = new List<string>();
+        bool done = false;
+        Action b = () => seen.Add("b"), c = () => seen.Add("c"), d = () => seen.Add("d");
+        Action a = null!;
+        a = () =>
+        {
+            seen.Add("a");
+            if (done) return;
+            done = true;
+            switch (change)
+            {
+                case "remove later": e.RemoveListener(b); break;
+                case "remove self": e.RemoveListener(a); break;
+                case "add": e.AddListener(d); break;
+                case "clear and add": e.RemoveAllListeners(); e.AddListener(d); break;
+                case "release": e.Release(); break;
+                case "raise again": e.Invoke(); break;
+            }
+        };
+        e.AddListener(a);
+        e.AddListener(b);
+        e.AddListener(c);
+        e.Invoke();
+        Assert.Equal(first, string.Join(" ", seen));
+        seen.Clear();
+        e.Invoke();
+        Assert.Equal(second, string.Join(" ", seen));
+    }
+
+    [Fact]
+    public void Lists_released_by_units_that_went_serve_the_next_ones_without_allocating_and_keep_the_order()
+    {
+        var seen = new List<int>();
+        var handlers = new Action[6];
+        for (int i = 0; i < handlers.Length; i++) { int k = i; handlers[i] = () => seen.Add(k); }
+        var events = new SimpleEvent[40];
+        for (int i = 0; i < events.Length; i++) events[i] = new SimpleEvent();
+        void Fill(SimpleEvent e) { for (int h = 0; h < handlers.Length; h++) e.AddListener(handlers[h]); }
+
+        Fill(events[0]); // the lists and shelves of this thread exist from here on
+        events[0].Release();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 1; i < events.Length; i++)
+        {
+            Fill(events[i]);
+            events[i].RemoveListener(handlers[2]);
+            events[i].RemoveListener(handlers[0]);
+            if (i < events.Length - 1) events[i].Release();
+        }
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        var last = events[^1];
+        last.Invoke();
+        Assert.Equal(new[] { 1, 3, 4, 5 }, seen);
+        Assert.Equal(4, last.count);
+        Assert.Equal(0, bytes);
+        Assert.True(events[1].isEmpty);
+        seen.Clear();
+        events[1].Invoke(); // a released event raises nothing, and is not touched by the list's next owner
+        Assert.Empty(seen);
     }
 }

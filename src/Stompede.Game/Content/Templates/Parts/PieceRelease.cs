@@ -19,6 +19,11 @@ public sealed class PieceRelease : Component
     /// <summary>Largest spin left after the break, in degrees per second.</summary>
     public float maxSpin = 720f;
 
+    private Action? atDeath;
+
+    // The handler is made with the object (its side of the breaker is set by then), not in Start.
+    public override void Awake() => atDeath = afterBreak ? Settle : Release;
+
     public override void Start()
     {
         if (!IsAlive(user)) user = GetComponentInParent<UnitBase>();
@@ -27,7 +32,7 @@ public sealed class PieceRelease : Component
             Log.Error("Piece release has no unit");
             return;
         }
-        user.OnDeath.AddListener(afterBreak ? Settle : Release);
+        user.OnDeath.AddListener(atDeath ??= afterBreak ? Settle : Release);
     }
 
     public void Release()
