@@ -49,8 +49,9 @@ public sealed class Animator : Component
     private double fromTime;
     private float blendElapsed, blendDuration;
 
-    private readonly Dictionary<AnimationClip, Transform?[]> curveTargets = new();
-    private readonly Dictionary<AnimationClip, SpriteRenderer?[]> spriteTargets = new();
+    // What each clip's keys act on, looked up when the clip first plays. The records are made when the
+    // controller is bound (with the object), so a clip's first play fills room that is already there.
+    private readonly Dictionary<AnimationClip, ClipTargets> clipTargets = new();
     private static readonly ConcurrentDictionary<string, string> eventWarnKeys = new(StringComparer.Ordinal);
 
     public AnimatorState? currentState { get { Bind(); return state; } }
@@ -154,8 +155,7 @@ public sealed class Animator : Component
 
         if (!sameController)
         {
-            curveTargets.Clear();
-            spriteTargets.Clear();
+            MakeClipTargets(c);
             fromState = null;
             blendElapsed = blendDuration = 0f;
             Enter(c?.defaultState, 0f);
@@ -192,9 +192,37 @@ public sealed class Animator : Component
     /// <summary>Looks up the children the clips name again (after the rig's hierarchy was rebuilt).</summary>
     public void Rebind()
     {
-        curveTargets.Clear();
-        spriteTargets.Clear();
+        foreach (var kv in clipTargets) kv.Value.curvesFound = kv.Value.spritesFound = false;
         poseDirty = true;
+    }
+
+    private void MakeClipTargets(AnimatorController? c)
+    {
+        clipTargets.Clear();
+        if (c == null) return;
+        clipTargets.EnsureCapacity(c.states.Count);
+        for (int i = 0; i < c.states.Count; i++)
+            if (c.states[i].clip is { } clip && !clipTargets.ContainsKey(clip)) clipTargets[clip] = new ClipTargets(clip);
+    }
+
+    private ClipTargets TargetsOf(AnimationClip clip)
+    {
+        // A clip of a state added after the controller was bound.
+        if (!clipTargets.TryGetValue(clip, out var t)) clipTargets[clip] = t = new ClipTargets(clip);
+        return t;
+    }
+
+    private sealed class ClipTargets
+    {
+        public Transform?[] curves;
+        public SpriteRenderer?[] renderers;
+        public bool curvesFound, spritesFound;
+
+        public ClipTargets(AnimationClip clip)
+        {
+            curves = clip.curves.Count > 0 ? new Transform?[clip.curves.Count] : Array.Empty<Transform?>();
+            renderers = clip.spriteKeys.Count > 0 ? new SpriteRenderer?[clip.spriteKeys.Count] : Array.Empty<SpriteRenderer?>();
+        }
     }
 
     public override void LateUpdate()
@@ -368,11 +396,13 @@ public sealed class Animator : Component
         float t = (float)(clip.loop ? time % clip.length : Math.Min(time, clip.length));
         if (clip.curves.Count > 0)
         {
-            if (!curveTargets.TryGetValue(clip, out var targets))
+            var at = TargetsOf(clip);
+            if (at.curves.Length != clip.curves.Count) { at.curves = new Transform?[clip.curves.Count]; at.curvesFound = false; }
+            var targets = at.curves;
+            if (!at.curvesFound)
             {
-                targets = new Transform?[clip.curves.Count];
                 for (int i = 0; i < targets.Length; i++) targets[i] = Resolve(clip, clip.curves[i].path);
-                curveTargets[clip] = targets;
+                at.curvesFound = true;
             }
             for (int i = 0; i < targets.Length; i++)
             {
@@ -397,9 +427,11 @@ public sealed class Animator : Component
         }
         if (clip.spriteKeys.Count > 0 && weight >= 0.5f) // sprites cannot blend: they swap half way
         {
-            if (!spriteTargets.TryGetValue(clip, out var renderers))
+            var at = TargetsOf(clip);
+            if (at.renderers.Length != clip.spriteKeys.Count) { at.renderers = new SpriteRenderer?[clip.spriteKeys.Count]; at.spritesFound = false; }
+            var renderers = at.renderers;
+            if (!at.spritesFound)
             {
-                renderers = new SpriteRenderer?[clip.spriteKeys.Count];
                 for (int i = 0; i < renderers.Length; i++)
                 {
                     var tr = Resolve(clip, clip.spriteKeys[i].path);
@@ -408,7 +440,7 @@ public sealed class Animator : Component
                         MessageDispatch.WarnOnce("anim-sprite:" + clip.name + ":" + clip.spriteKeys[i].path,
                             $"Animation clip {clip.name}: \"{clip.spriteKeys[i].path}\" under {name} has no sprite renderer; its sprite keys are ignored.");
                 }
-                spriteTargets[clip] = renderers;
+                at.spritesFound = true;
             }
             for (int i = 0; i < renderers.Length; i++)
                 if (renderers[i] is { } r && !r.destroyed) r.sprite = clip.spriteKeys[i].Evaluate(t);

@@ -376,4 +376,40 @@ public class AnimatorBehaviourTests
         rt.RunFrames(120);
         Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
     }
+
+    [Fact]
+    public void A_clip_played_for_the_first_time_allocates_nothing_and_finds_the_children_as_they_are_then()
+    {
+        using var rt = new EngineRuntime(EngineOptions.ForTests());
+        var s1 = new Sprite("1", Vector2.One, () => new PixelBuffer(1, 1));
+        var c = new AnimatorController("c");
+        c.AddState("idle", null);
+        c.AddState("wave", new AnimationClip("wave", 1f, false)
+            .Curve("arm", AnimatedProperty.PositionX, new Keyframe(0f, 0f), new Keyframe(1f, 10f))
+            .Sprites("arm", (0f, s1)));
+        var root = new GameObject("dino");
+        var anim = AnimOn(root, c);
+        rt.RunFrames(2);
+        var arm = new GameObject("arm", root.transform); // came after the animator woke
+        var picture = arm.AddComponent<SpriteRenderer>();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        anim.Play("wave");
+        anim.Advance(0.5f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(5f, arm.transform.localPosition.X, 4);
+        Assert.Same(s1, picture.sprite);
+
+        // A rebuilt rig is looked up again on the next pose, still without allocating.
+        EngineObject.Destroy(arm);
+        rt.RunFrames(1);
+        var arm2 = new GameObject("arm", root.transform);
+        arm2.AddComponent<SpriteRenderer>();
+        before = GC.GetAllocatedBytesForCurrentThread();
+        anim.Rebind();
+        anim.Advance(0.1f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(anim.currentStateTime * 10f, arm2.transform.localPosition.X, 3);
+        Assert.True(arm2.transform.localPosition.X > 6f);
+    }
 }
