@@ -36,9 +36,31 @@ internal static class ShapeBaker
     public static Affine WorldOf(Transform t)
     {
         var o = t.TransformPoint(Vector3.Zero);
-        var ex = t.TransformPoint(Vector3.UnitX) - o;
-        var ey = t.TransformPoint(Vector3.UnitY) - o;
+        // The axes go through the chain as directions: told apart as differences of points far from the
+        // origin they would carry the rounding of the position, and a collider merely moved would look
+        // reshaped and be built again.
+        var ex = Direction(t, Vector2.UnitX);
+        var ey = Direction(t, Vector2.UnitY);
         return new Affine { a = ex.X, b = ex.Y, c = ey.X, d = ey.Y, tx = o.X, ty = o.Y };
+    }
+
+    /// <summary>A local direction in world space: each transform's scale and turn, as in TransformPoint, without the moves.</summary>
+    private static Vector2 Direction(Transform t, Vector2 v)
+    {
+        for (Transform? at = t; at != null; at = at.parent)
+        {
+            var scale = at.localScale;
+            float x = v.X * scale.X, y = v.Y * scale.Y;
+            float turn = at.localRotation;
+            if (turn != 0f)
+            {
+                float r = turn * (MathF.PI / 180f);
+                float c = MathF.Cos(r), s = MathF.Sin(r);
+                (x, y) = (x * c - y * s, x * s + y * c);
+            }
+            v = new Vector2(x, y);
+        }
+        return v;
     }
 
     /// <summary>Re-expresses a local-to-world map in the frame of a host at hostPos turned by hostAngle (radians).</summary>

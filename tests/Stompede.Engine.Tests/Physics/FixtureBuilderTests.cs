@@ -256,4 +256,43 @@ public class FixtureBuilderTests
         box.enabled = true;
         Assert.Equal(4f, box.bounds.size.X, 1); // the new size, not the kept shape
     }
+
+    /// <summary>
+    /// Far from the origin, a collider that only moves keeps its shape: it is carried, not built again
+    /// (building allocates), and it is where its object is.
+    /// </summary>
+    [Theory]
+    [InlineData("trigger")]
+    [InlineData("static solid")]
+    [InlineData("child of a moving body")]
+    public void A_collider_moved_far_from_the_origin_is_carried_without_being_built_again(string kind)
+    {
+        using var rt = new EngineRuntime(EngineOptions.ForTests());
+        Physics2D.gravity = Vector2.Zero;
+        GameObject moved, box;
+        Rigidbody2D? body = null;
+        if (kind == "child of a moving body")
+        {
+            moved = Scene.Box("holder", 2000.3f, 3f, 0.5f, 0.5f, RigidbodyType2D.Kinematic);
+            body = moved.GetComponent<Rigidbody2D>()!;
+            box = Scene.Box("arm", 2001.1f, 3.2f, 1.3f, 0.7f, parent: moved.transform);
+            box.transform.localRotation = 17f;
+        }
+        else box = moved = Scene.Box("box", 2000.3f, 3f, 70f, 4f, trigger: kind == "trigger");
+        moved.transform.rotation = 11f; // turned, its axes are no whole numbers
+        void Move()
+        {
+            if (body != null) body.velocity = new Vector2(6.85f, 0.3f);
+            else moved.transform.position += new Vector3(0.137f, 0.003f, 0f);
+            rt.Steps(1);
+        }
+        for (int i = 0; i < 100; i++) Move();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 300; i++) Move();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        var centre = box.Col().bounds.center;
+        var at = box.transform.position;
+        Assert.True(MathF.Abs(centre.X - at.X) < 0.01f && MathF.Abs(centre.Y - at.Y) < 0.01f, $"collider at {centre}, object at {at}");
+        Assert.True(at.X > 2050f);
+    }
 }
