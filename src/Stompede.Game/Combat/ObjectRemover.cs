@@ -9,6 +9,10 @@ public class ObjectRemover : Component
     /// <summary>Seconds of game time until the object goes; 0 or less means no timer.</summary>
     public float autoDestroy;
     private float builtAutoDestroy;
+    /// <summary>The template of the kept blast this remover ends (see <see cref="EffectPool"/>), or null.</summary>
+    internal Template? pooledAs;
+    /// <summary>On a part of a kept blast: its end switches the part off for the blast's next life.</summary>
+    internal bool pooledPart;
 
     public override void Awake() => builtAutoDestroy = autoDestroy;
 
@@ -17,9 +21,10 @@ public class ObjectRemover : Component
         if (autoDestroy > 0f) Invoke(nameof(DestroyObject), autoDestroy);
     }
 
-    /// <summary>Removes the object: a pooled shot goes back to its pool at the frame's end, anything else is destroyed then.</summary>
+    /// <summary>Removes the object: a pooled shot or blast goes back to its pool at the frame's end, anything else is destroyed then.</summary>
     public virtual void DestroyObject()
     {
+        if (EffectPool.TryRetire(this)) return;
         if (!ShotPool.TryRetire(gameObject)) Destroy(gameObject);
     }
 

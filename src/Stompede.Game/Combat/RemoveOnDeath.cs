@@ -1,5 +1,6 @@
 using Stompede.Engine;
 using Stompede.Game.Core;
+using Stompede.Game.Skills;
 
 namespace Stompede.Game.Combat;
 
@@ -47,8 +48,8 @@ public sealed class RemoveOnDeath : Component
         for (int i = 0; i < removalEffects.Count; i++)
         {
             var fx = effectPosition != null
-                ? Instantiate(removalEffects[i], effectPosition.position, effectPosition.rotation, null)
-                : Instantiate(removalEffects[i], transform.position, 0f, null);
+                ? EffectPool.Spawn(removalEffects[i], effectPosition.position, effectPosition.rotation)
+                : EffectPool.Spawn(removalEffects[i], transform.position, 0f);
             if (body == null) continue;
             var fxBody = fx.GetComponent<Rigidbody2D>();
             // The pieces fly on as the body was moving.

@@ -30,7 +30,7 @@ public class ActionAoeDamage : SkillAction
         float rot = transform.rotation;
         if (explosionEffect != null)
         {
-            var fx = Instantiate(explosionEffect, pos, rot, null);
+            var fx = EffectPool.Spawn(explosionEffect, pos, rot);
             fx.GetComponent<ExplosionAdjust>()?.Adjust(explosionRadius);
         }
         // Each blast may hit every unit once, also ones a previous blast of this action already hit.

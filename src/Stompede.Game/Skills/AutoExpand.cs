@@ -13,6 +13,28 @@ public class AutoExpand : Component
     public float alphaRate;
     public float delay;
     private float delayCtr;
+    private Vector3 builtScale;
+    private Color builtColour;
+    private ObjectRemover? builtDest;
+    private float builtDelay;
+
+    public override void Awake()
+    {
+        builtScale = transform.localScale;
+        if (spr != null) builtColour = spr.color;
+        builtDest = dest;
+        builtDelay = delay;
+    }
+
+    /// <summary>Back to the template's size, colour and timing with the clock at naught, for a reused copy.</summary>
+    internal void Rearm()
+    {
+        delayCtr = 0f;
+        dest = builtDest;
+        delay = builtDelay;
+        transform.localScale = builtScale;
+        if (spr != null) spr.color = builtColour;
+    }
 
     public override void Start()
     {

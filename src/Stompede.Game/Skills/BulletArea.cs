@@ -55,7 +55,7 @@ public class BulletArea : Bullet
         if (hitCount <= 0) return;
         if (explosionEffect != null)
         {
-            var fx = Instantiate(explosionEffect, pos, transform.rotation, null);
+            var fx = EffectPool.Spawn(explosionEffect, pos, transform.rotation);
             fx.GetComponent<ExplosionAdjust>()?.Adjust(explosionRadius);
         }
         SpendPenetration();

@@ -7,6 +7,18 @@ public class ExplosionAdjust : Component
 {
     public Shockwave? shockwave;
     public ParticleEffect? sparks;
+    private FloatRange builtSparkLife;
+
+    public override void Awake()
+    {
+        if (sparks != null) builtSparkLife = sparks.startLifetime;
+    }
+
+    /// <summary>The sparks back to the template's lifetime, for a reused copy (the ring puts back its own size).</summary>
+    internal void Rearm()
+    {
+        if (sparks != null) sparks.startLifetime = builtSparkLife;
+    }
 
     public void Adjust(float radius)
     {

@@ -9,6 +9,27 @@ public class Shockwave : Component
     public float maxSize = 3f;
     public float enlargeSpeed = 0.1f;
     public SpriteRenderer? spr;
+    private float builtMaxSize;
+    private Vector3 builtScale;
+    private SpriteRenderer? builtSpr;
+    private Color builtColour;
+
+    public override void Awake()
+    {
+        builtMaxSize = maxSize;
+        builtScale = transform.localScale;
+        builtSpr = spr;
+        if (GetComponent<SpriteRenderer>() is { } r) builtColour = r.color;
+    }
+
+    /// <summary>Back to the template's size, scale and colour, for a reused copy (its Start then shrinks it to nothing as in a new one).</summary>
+    internal void Rearm()
+    {
+        maxSize = builtMaxSize;
+        transform.localScale = builtScale;
+        spr = builtSpr;
+        if (GetComponent<SpriteRenderer>() is { } r) r.color = builtColour;
+    }
 
     public override void Start()
     {
