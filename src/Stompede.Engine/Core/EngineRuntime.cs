@@ -175,6 +175,9 @@ public sealed class EngineRuntime : IDisposable
             batch.Clear();
             awakeBatches.Push(batch);
         }
+        // Colliders get their shapes with the rest of the copy (as a query or the next step would give
+        // them anyway), so finishing a build is not left to the frames after it.
+        physics.FlushChanges();
     }
 
     // ---- Destruction -----------------------------------------------------------------------

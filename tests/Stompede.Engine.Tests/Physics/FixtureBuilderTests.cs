@@ -295,4 +295,37 @@ public class FixtureBuilderTests
         Assert.True(MathF.Abs(centre.X - at.X) < 0.01f && MathF.Abs(centre.Y - at.Y) < 0.01f, $"collider at {centre}, object at {at}");
         Assert.True(at.X > 2050f);
     }
+
+    /// <summary>
+    /// The colliders of a template copy get their shapes as its build ends, with the rest of the copy, so
+    /// the frame after it (which only starts the copy's parts) allocates nothing for them; they are in the
+    /// world at once.
+    /// </summary>
+    [Fact]
+    public void A_copy_of_a_template_has_its_shapes_when_built_and_its_next_frame_allocates_nothing()
+    {
+        using var rt = new EngineRuntime(EngineOptions.ForTests());
+        Physics2D.gravity = Vector2.Zero;
+        var crate = new Template("crate", () =>
+        {
+            var go = Scene.Box("crate", 0f, 0f, 1f, 1f, RigidbodyType2D.Dynamic);
+            Scene.Box("lid", 0f, 0.6f, 1f, 0.2f, parent: go.transform);
+            return go;
+        });
+        var copies = new List<GameObject>();
+        for (int i = 0; i < 40; i++) { copies.Add(crate.Instantiate(new Vector3(i * 3f, 5f, 0f))); rt.Steps(1); }
+        foreach (var c in copies) EngineObject.Destroy(c);
+        rt.Steps(1);
+        copies.Clear();
+
+        for (int i = 0; i < 20; i++)
+        {
+            var copy = crate.Instantiate(new Vector3(i * 3f, 5f, 0f));
+            copies.Add(copy);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            rt.Steps(1);
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Same(copies[^1].GetComponentInChildren<BoxCollider2D>(), Physics2D.OverlapPoint(new Vector2(57f, 5f), ~0));
+    }
 }
