@@ -14,7 +14,10 @@ public sealed class StatusEffectControl : Component
     public Component? brain;
     public Rigidbody2D? body;
     public UnitBase? target;
-    public List<StatusEffect> statuses = new();
+    public List<StatusEffect> statuses = new(4);
+    // Records of statuses that ran out, for the next ones; one is made with the unit, as a unit mostly
+    // carries one at a time, so a hit that lays a status makes nothing.
+    private readonly Stack<StatusEffect> spareStatuses = new(2);
 
     private bool isStunned;
 
@@ -33,6 +36,7 @@ public sealed class StatusEffectControl : Component
         if (target == null) target = GetComponent<UnitBase>();
         if (anim == null) anim = GetComponent<Animator>();
         if (body == null) body = GetComponent<Rigidbody2D>();
+        if (spareStatuses.Count == 0) spareStatuses.Push(new StatusEffect());
     }
 
     public override void Start()
@@ -53,7 +57,11 @@ public sealed class StatusEffectControl : Component
         for (int i = 0; i < effects.Count; i++)
         {
             var e = effects[i];
-            statuses.Add(new StatusEffect(e.status, e.value, e.duration));
+            var laid = spareStatuses.Count > 0 ? spareStatuses.Pop() : new StatusEffect();
+            laid.status = e.status;
+            laid.value = e.value;
+            laid.duration = e.duration;
+            statuses.Add(laid);
         }
     }
 
@@ -85,7 +93,9 @@ public sealed class StatusEffectControl : Component
         for (int i = statuses.Count - 1; i >= 0; i--)
         {
             statuses[i].Tick(dt);
-            if (statuses[i].duration < 0f) statuses.RemoveAt(i);
+            if (statuses[i].duration >= 0f) continue;
+            spareStatuses.Push(statuses[i]);
+            statuses.RemoveAt(i);
         }
     }
 }

@@ -10,6 +10,9 @@ public sealed class RoarVoice : Component
     public Skill? skill;
     public AudioSource? voice;
     public string family = "Dinos2";
+    // The clip of the family last roared in: finding it spells out its name.
+    private AudioClip? roar;
+    private string? roarFamily;
 
     // Made with the component, so hooking up in Start costs nothing.
     private readonly Action roarHandler;
@@ -25,7 +28,12 @@ public sealed class RoarVoice : Component
     public void Roar()
     {
         if (voice == null) return;
-        voice.PlayOneShot(SoundBank.Roar(family));
+        if (roar == null || !ReferenceEquals(roarFamily, family))
+        {
+            roar = SoundBank.Roar(family);
+            roarFamily = family;
+        }
+        voice.PlayOneShot(roar);
         CameraShake.Shake(0.12f);
     }
 }

@@ -43,6 +43,9 @@ public class ActionMeleeAttack : SkillAction
         hitBox = GetComponent<Collider2D>();
     }
 
+    /// <summary>The next attacks' listeners take this packet's handler list.</summary>
+    public override void OnDestroy() => damage.OnDealDamage.Release();
+
     public override void Start()
     {
         if (trails.Count > 0) DisableTrail();

@@ -6,6 +6,7 @@ using Xunit;
 
 namespace Stompede.Game.Tests.Combat;
 
+[Collection(Stompede.Game.Tests.AllocationCollection.Name)]
 public class StatusEffectTests
 {
     /// <summary>Stands in for an enemy brain.</summary>
@@ -107,5 +108,29 @@ public class StatusEffectTests
         s.rt.RunFrames(60);
         Assert.Empty(s.control.statuses);
         Assert.False(s.brain.enabled);
+    }
+
+    [Fact]
+    public void Stuns_laid_again_and_again_reuse_the_records_that_ran_out_and_each_runs_its_full_length()
+    {
+        using var s = new Stunnable(hp: 1e6f);
+        var packet = Stun(0.5f);
+        var stunned = new int[6];
+        void TwoOverlapping(int i)
+        {
+            packet.Reset();
+            packet.Apply(s.unit);
+            s.rt.RunFrames(10);
+            packet.Reset();
+            packet.Apply(s.unit); // a second record while the first still runs
+            stunned[i] = FramesStunned(s);
+        }
+        TwoOverlapping(0);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 1; i < stunned.Length; i++) TwoOverlapping(i);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.All(stunned, n => Assert.InRange(n, 29, 32)); // the second one's full half second
+        Assert.Empty(s.control.statuses);
+        Assert.Equal(0.5f, packet.effects![0].duration);
     }
 }
