@@ -16,7 +16,6 @@ public class ActionAoeDamage : SkillAction
     public Template? hitEffect;
     public Template? weakHitEffect;
     public Template? explosionEffect;
-    private readonly List<Collider2D> hits = new(16);
 
     public override void Start()
     {
@@ -35,15 +34,19 @@ public class ActionAoeDamage : SkillAction
         }
         // Each blast may hit every unit once, also ones a previous blast of this action already hit.
         damage.Reset();
-        AreaScan.Overlap(pos, explosionRadius, hits);
-        for (int i = 0; i < hits.Count; i++)
+        var hits = AreaScan.Overlap(pos, explosionRadius);
+        try
         {
-            var target = AreaScan.BlastTarget(hits[i]);
-            if (target == null || target.affinity == owner) continue;
-            float r = damage.Apply(target);
-            if (r <= -1f) continue;
-            var effect = r > 0f ? hitEffect : weakHitEffect;
-            if (effect != null) EffectPool.Spawn(effect, pos, rot);
+            for (int i = 0; i < hits.Count; i++)
+            {
+                var target = AreaScan.BlastTarget(hits[i]);
+                if (target == null || target.affinity == owner) continue;
+                float r = damage.Apply(target);
+                if (r <= -1f) continue;
+                var effect = r > 0f ? hitEffect : weakHitEffect;
+                if (effect != null) EffectPool.Spawn(effect, pos, rot);
+            }
         }
+        finally { AreaScan.Return(hits); }
     }
 }

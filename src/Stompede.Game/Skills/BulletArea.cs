@@ -12,7 +12,6 @@ public class BulletArea : Bullet
     public float explosionRadius;
     public Template? explosionEffect;
     private int hitCount;
-    private readonly List<Collider2D> hits = new(16);
     private float builtRadius;
     private Template? builtExplosion;
 
@@ -29,7 +28,6 @@ public class BulletArea : Bullet
         explosionRadius = builtRadius;
         explosionEffect = builtExplosion;
         hitCount = 0;
-        hits.Clear();
     }
 
     protected override void TriggerHit(UnitBase target)
@@ -45,13 +43,17 @@ public class BulletArea : Bullet
     {
         if (spent) return;
         var pos = transform.position;
-        AreaScan.Overlap(pos, explosionRadius, hits);
+        var hits = AreaScan.Overlap(pos, explosionRadius);
         hitCount = 0;
-        for (int i = 0; i < hits.Count; i++)
+        try
         {
-            var target = AreaScan.BlastTarget(hits[i]);
-            if (target != null) TriggerHit(target);
+            for (int i = 0; i < hits.Count; i++)
+            {
+                var target = AreaScan.BlastTarget(hits[i]);
+                if (target != null) TriggerHit(target);
+            }
         }
+        finally { AreaScan.Return(hits); }
         if (hitCount <= 0) return;
         if (explosionEffect != null)
         {

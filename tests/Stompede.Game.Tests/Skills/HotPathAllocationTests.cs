@@ -57,6 +57,29 @@ public class HotPathAllocationTests
     }
 
     [Fact]
+    public void A_first_blast_into_a_crowd_allocates_nothing_once_any_blast_reached_as_many()
+    {
+        using var rt = new EngineRuntime(EngineOptions.ForTests());
+        for (int i = 0; i < 40; i++) CombatRig.Unit("poacher" + i, Affinity.Enemy, (i % 8) * 0.3f, (i / 8) * 0.3f, 1e9f);
+        ActionAoeDamage Blast(string name)
+        {
+            var aoe = new GameObject(name).AddComponent<ActionAoeDamage>();
+            aoe.explosionRadius = 4f;
+            aoe.damage = new Damage(1f);
+            aoe.damage.hitTargets.Capacity = 64; // the packet's own record of who it hit, not the scan
+            return aoe;
+        }
+        var first = Blast("shell");
+        var second = Blast("rocket");
+        rt.Steps(1);
+        first.Execute();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        second.Execute();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(40, second.damage.hitTargets.Count);
+    }
+
+    [Fact]
     public void Checking_and_ticking_skills_allocates_nothing()
     {
         using var rt = new EngineRuntime(EngineOptions.ForTests());
