@@ -5,8 +5,8 @@ using Stompede.Engine;
 namespace Stompede.Bench;
 
 /// <summary>
-/// What building one copy of a template costs in the busy arena, and destroying it (the frame's own
-/// work taken out), in batches of 20 over 50 rounds (ROUNDS in the environment sets another count):
+/// What building one copy of a template costs in the busy arena (time and bytes), and destroying it (the
+/// frame's own work taken out), in batches of 20 over 50 rounds (ROUNDS in the environment sets another count):
 /// `dotnet run -c Release --project bench/Stompede.Bench -- build-cost [template names]`.
 /// </summary>
 public static class BuildCost
@@ -25,12 +25,15 @@ public static class BuildCost
             int rounds = int.TryParse(Environment.GetEnvironmentVariable("ROUNDS"), out var r) ? r : 50;
             var made = new GameObject[n];
             double build = 0, destroy = 0;
+            long bytes = 0;
             var sw = new Stopwatch();
             for (int round = 0; round < rounds; round++)
             {
+                long b0 = GC.GetAllocatedBytesForCurrentThread();
                 sw.Restart();
                 for (int i = 0; i < n; i++) made[i] = t.Instantiate(new Vector3(0f, -200f - i, 0f));
                 build += sw.Elapsed.TotalMilliseconds;
+                bytes += GC.GetAllocatedBytesForCurrentThread() - b0;
                 load.rt.Frame(ArenaLoad.Dt);
                 sw.Restart();
                 for (int i = 0; i < n; i++) EngineObject.Destroy(made[i]);
@@ -42,7 +45,7 @@ public static class BuildCost
             }
             build *= 1000.0 / (rounds * n);
             destroy *= 1000.0 / (rounds * n);
-            Console.WriteLine($"build-cost: {name,-18} build {build,7:0.0} us, destroy+frame {destroy,7:0.0} us");
+            Console.WriteLine($"build-cost: {name,-18} build {build,7:0.0} us and {bytes / (rounds * n),6} bytes, destroy+frame {destroy,7:0.0} us");
         }
         return 0;
     }
