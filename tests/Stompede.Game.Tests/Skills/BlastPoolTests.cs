@@ -24,6 +24,7 @@ public class BlastPoolTests
     [InlineData(EffectTemplates.SmallExplosion, 1.2f)]
     [InlineData(EffectTemplates.Roar, 4f)]
     [InlineData(EffectTemplates.SlamBig, 0f)] // never sized: a ring and dust on the ground
+    [InlineData(EffectTemplates.Break, 0f)]   // debris and a dust cloud below it, and a shake
     public void A_blast_set_off_again_is_the_one_kept_and_lives_frame_by_frame_like_a_new_copy(string name, float radius)
     {
         using var w = new EnemyWorld();
