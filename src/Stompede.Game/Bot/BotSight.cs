@@ -52,6 +52,9 @@ internal sealed class BotSight
 
     /// <summary>Kinds of enemy that have blown up in the dinosaur's face; kept off and jumped over from then on.</summary>
     public readonly HashSet<string> hazards = new(StringComparer.Ordinal);
+    /// <summary>Blasts a kind must have given before it is kept off, and the least share of its close deaths that hurt.</summary>
+    public int blastsToLearn = 2;
+    public float blastShare = 0.25f;
     public bool hazardFound;
     public float hazardAhead, hazardHeight;
     public int hazardsBelow;
@@ -67,6 +70,12 @@ internal sealed class BotSight
     private readonly UnitBase?[] closeUnits = new UnitBase?[16];
     private readonly string[] closeNames = new string[16];
     private readonly float[] closeSeen = new float[16];
+    // Per slot: its death has been counted; it has been blamed for a blast.
+    private readonly bool[] closeDeathCounted = new bool[16];
+    private readonly bool[] closeBlamed = new bool[16];
+    // Per kind, over the whole game: deaths seen right beside the dinosaur, and how many of them hurt it.
+    private readonly Dictionary<string, int> closeDeaths = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> blasts = new(StringComparer.Ordinal);
     /// <summary>Game time of the current look.</summary>
     public float now;
 
@@ -180,6 +189,7 @@ internal sealed class BotSight
     /// <summary>Counts live enemies by where they are: in bite reach, farther ahead, below, and in hop range.</summary>
     public void LookForEnemies(float biteReach, float spikeRange, float hopNear, float hopFar)
     {
+        CountCloseDeaths();
         enemiesInBite = 0; enemiesBelow = 0; enemiesInHopRange = 0; hazardsBelow = 0; enemiesAbove = 0;
         nearestEnemyAhead = hazardAhead = float.PositiveInfinity;
         hazardFound = false;
@@ -229,24 +239,61 @@ internal sealed class BotSight
             if (ReferenceEquals(closeUnits[i], unit)) { slot = i; break; }
             if (closeSeen[i] < closeSeen[slot]) slot = i;
         }
+        if (!ReferenceEquals(closeUnits[slot], unit))
+        {
+            closeDeathCounted[slot] = false;
+            closeBlamed[slot] = false;
+        }
         closeUnits[slot] = unit;
         closeNames[slot] = unit.gameObject.name;
         closeSeen[slot] = now;
     }
 
+    /// <summary>Counts each unit that died right beside the dinosaur once, by kind.</summary>
+    private void CountCloseDeaths()
+    {
+        for (int i = 0; i < closeUnits.Length; i++)
+        {
+            var u = closeUnits[i];
+            if (u is null || closeDeathCounted[i] || (EngineObject.IsAlive(u) && !u.isDead)) continue;
+            closeDeathCounted[i] = true;
+            string kind = closeNames[i];
+            closeDeaths[kind] = closeDeaths.GetValueOrDefault(kind) + 1;
+            Judge(kind);
+        }
+    }
+
     /// <summary>
-    /// A hard knock with no enemy shot at hand: whatever died next to the dinosaur just before blew up,
-    /// and its kind is remembered, as a player remembers which tanks explode.
+    /// A kind is kept off once it has blown up beside the dinosaur a few times and at least that share of
+    /// its close deaths hurt; a hard knock that came from elsewhere as a soldier fell is outweighed by all
+    /// the soldiers that fell harmlessly, so the lesson is unlearnt.
+    /// </summary>
+    private void Judge(string kind)
+    {
+        int hurt = blasts.GetValueOrDefault(kind);
+        if (hurt >= blastsToLearn && hurt >= blastShare * closeDeaths.GetValueOrDefault(kind)) hazards.Add(kind);
+        else hazards.Remove(kind);
+    }
+
+    /// <summary>
+    /// A hard knock with no enemy shot at hand: whatever died next to the dinosaur just before may have
+    /// blown up. Its kind is blamed, and remembered once the blame holds up, as a player remembers which
+    /// tanks explode.
     /// </summary>
     public void LearnFromHurt()
     {
         var centre = new Vector2((frontX + backX) * 0.5f, (feetY + topY) * 0.5f);
         if (Physics2D.OverlapCircleNonAlloc(centre, 2.5f, hits, 1 << GameLayers.EnemyHit) > 0) return;
+        CountCloseDeaths();
         for (int i = 0; i < closeUnits.Length; i++)
         {
             var u = closeUnits[i];
-            if (u is null || now - closeSeen[i] > 0.6f) continue;
-            if (!EngineObject.IsAlive(u) || u.isDead) hazards.Add(closeNames[i]);
+            if (u is null || closeBlamed[i] || now - closeSeen[i] > 0.6f) continue;
+            if (EngineObject.IsAlive(u) && !u.isDead) continue;
+            closeBlamed[i] = true;
+            string kind = closeNames[i];
+            blasts[kind] = blasts.GetValueOrDefault(kind) + 1;
+            Judge(kind);
         }
     }
 

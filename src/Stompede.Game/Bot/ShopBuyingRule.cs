@@ -75,6 +75,22 @@ public sealed class ShopBuyingRule
         return best ?? cheapest;
     }
 
+    /// <summary>The price of the cheapest next level on sale (free family, below its limit) whatever the credits; -1 when nothing is.</summary>
+    public int CheapestOnSale(IReadOnlyList<UpgradeData> items, IShopState state)
+    {
+        int cheapest = -1;
+        for (int i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (!state.FamilyFree(item.spriteName)) continue;
+            int next = state.Level(item.upgradeName) + 1;
+            if (next > state.Limit(item.upgradeName) || next >= item.upgradePrices.Count) continue;
+            int price = item.upgradePrices[next];
+            if (cheapest < 0 || price < cheapest) cheapest = price;
+        }
+        return cheapest;
+    }
+
     /// <summary>Whether an owned item is worth more than what its slot wears now.</summary>
     public bool ShouldEquip(IReadOnlyList<UpgradeData> items, IShopState state, UpgradeData item)
     {

@@ -173,33 +173,54 @@ public class AutoPlayerTests
         Assert.Equal(after, c.bites.count);
     }
 
+    /// <summary>Runs until the bot bites the enemy, which then dies, hurting the dinosaur by <paramref name="blast"/> (0: harmlessly).</summary>
+    private static void BiteToDeath(Course c, UnitBase enemy, float blast)
+    {
+        int bites = c.bites.count;
+        for (int i = 0; i < 240 && !enemy.isDead; i++)
+        {
+            c.Run(1);
+            if (c.bites.count > bites)
+            {
+                enemy.Die();
+                if (blast > 0f) c.player.TakeDamage(new Damage(blast));
+            }
+        }
+        Assert.True(enemy.isDead, $"never bit the {enemy.gameObject.name} at {enemy.transform.position.X}");
+        c.Run(2);
+    }
+
     [Fact]
     public void Learns_what_blows_up_and_jumps_over_the_next_of_its_kind()
     {
         using var c = new Course();
-        c.Ground(-5f, 120f);
-        var first = c.Enemy(8f, name: "tank");
-        var second = c.Enemy(40f, name: "tank");
-        var later = c.Enemy(70f);
-        // The first bite kills the tank, and it blows up in the dinosaur's face.
-        for (int i = 0; i < 180 && !first.isDead; i++)
-        {
-            c.Run(1);
-            if (c.bites.count > 0)
-            {
-                first.Die();
-                c.player.TakeDamage(new Damage(40f));
-            }
-        }
-        Assert.True(first.isDead, "never bit the first tank");
+        c.player.hp = c.player.maxHp = 1000f;
+        c.Ground(-5f, 150f);
+        var tanks = new[] { c.Enemy(8f, name: "tank"), c.Enemy(30f, name: "tank"), c.Enemy(60f, name: "tank") };
+        var later = c.Enemy(90f);
+        // Twice a bitten tank blows up in the dinosaur's face: once could have been bad luck.
+        BiteToDeath(c, tanks[0], 40f);
+        BiteToDeath(c, tanks[1], 40f);
         int bitesBefore = c.bites.count, jumpsBefore = c.bot.jumps;
-        while (c.player.transform.position.X < second.transform.position.X + 2f) c.Run(1);
+        while (c.player.transform.position.X < tanks[2].transform.position.X + 2f) c.Run(1);
         Assert.Equal(bitesBefore, c.bites.count);
-        Assert.True(c.bot.jumps > jumpsBefore, "ran into the second tank instead of over it");
+        Assert.True(c.bot.jumps > jumpsBefore, "ran into the third tank instead of over it");
         Assert.True(c.lowest > 0.5f);
         // Other kinds are still bitten.
         while (c.player.transform.position.X < later.transform.position.X) c.Run(1);
         Assert.True(c.bites.count > bitesBefore);
+    }
+
+    [Fact]
+    public void A_knock_as_one_of_a_harmless_kind_dies_teaches_nothing()
+    {
+        // Poachers fall by the dozen beside the dinosaur; the two that fell as something else hit it are not blamed.
+        using var c = new Course();
+        c.player.hp = c.player.maxHp = 1000f;
+        c.Ground(-5f, 240f);
+        var poachers = Enumerable.Range(0, 11).Select(i => c.Enemy(8f + 20f * i)).ToArray();
+        for (int i = 0; i < 10; i++) BiteToDeath(c, poachers[i], i is 4 or 9 ? 40f : 0f);
+        BiteToDeath(c, poachers[10], 0f);
     }
 
     [Fact]

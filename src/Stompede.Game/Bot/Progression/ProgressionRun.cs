@@ -94,6 +94,7 @@ public sealed class ProgressionRun : IDisposable
         bool wasWon = stage > 0 && campaign.GetStageCompletion(area, stage);
         bool cityBefore = campaign.cityUnlocked, mountainBefore = campaign.mountainUnlocked;
         int creditsBefore = ShopVisit.Credits(save);
+        int cheapestBefore = ShopVisit.CheapestOnSale(save, catalog, campaign);
         int scene = rt.scenes.loadCount;
 
         rt.Frame(FrameSeconds);
@@ -149,6 +150,9 @@ public sealed class ProgressionRun : IDisposable
             kills = Kills(master),
             objectiveShares = shares.ToArray(),
             lastObjective = won ? lastMet : -1,
+            lastObjectiveName = won && objectives != null && lastMet >= 0 ? ObjectiveName(objectives[lastMet]) : "",
+            creditsAtStart = creditsBefore,
+            cheapestAtStart = cheapestBefore,
             unlockedNext = (campaign.mountainUnlocked && !mountainBefore) || (campaign.cityUnlocked && !cityBefore),
         };
 
@@ -170,6 +174,9 @@ public sealed class ProgressionRun : IDisposable
         outcome.wallSeconds = wall.Elapsed.TotalSeconds;
         return outcome;
     }
+
+    private static string ObjectiveName(MissionData o) =>
+        o.missionType != MissionType.Kill ? o.missionType.ToString() : (o.killName.Length > 0 ? o.killName : o.killType.ToString()) + " kill";
 
     private static int Kills(GameMaster master)
     {

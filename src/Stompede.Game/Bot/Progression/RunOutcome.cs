@@ -26,5 +26,11 @@ public sealed record RunOutcome
     public float[] objectiveShares = Array.Empty<float>();
     /// <summary>Won campaign runs: the objective met last (its index); -1 otherwise.</summary>
     public int lastObjective = -1;
+    /// <summary>Won campaign runs: what the objective met last asks for ("Score", "Heavy kill", "Gunship kill").</summary>
+    public string lastObjectiveName = "";
+    /// <summary>Credits when the run started, after the shop visit before it.</summary>
+    public int creditsAtStart;
+    /// <summary>The cheapest next level on sale when the run started; -1 when nothing was.</summary>
+    public int cheapestAtStart = -1;
     public double wallSeconds;
 }

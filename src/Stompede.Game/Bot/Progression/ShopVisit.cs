@@ -37,6 +37,10 @@ public static class ShopVisit
             if (rule.ShouldEquip(catalog.upgrades, state, item)) save.EquipItem(item.type, item.upgradeName);
     }
 
+    /// <summary>The price of the cheapest next level the shop has on sale now; -1 when nothing is.</summary>
+    public static int CheapestOnSale(DataSaveSentinel save, DataStorageSentinel catalog, CampaignSentinel? campaign) =>
+        rule.CheapestOnSale(catalog.upgrades, new SaveShopState(save, campaign));
+
     public static int Credits(DataSaveSentinel save) => save.currencyD.TryGetValue(CreditsName, out var c) ? c.data : 0;
 
     /// <summary>True when every item is at its limit: nothing is left to buy, whatever is unlocked.</summary>
