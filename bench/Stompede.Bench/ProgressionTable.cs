@@ -19,14 +19,15 @@ public static class ProgressionTable
         Purchases(sb, players);
         Income(sb, players);
         Summary(sb, players, wallSeconds);
+        DaysWithoutPurchase(sb, players);
         return sb.ToString();
     }
 
     private static void Campaign(StringBuilder sb, IReadOnlyList<ProgressionPlayer> players)
     {
         sb.AppendLine();
-        sb.AppendLine("| stage | won by seeds | runs until won: median (range) | game minutes until won: median (range) | first try: won in 40-90 s, time s median (range) | day won: median | failed runs reached, per objective: median | wins ending with the last objective |");
-        sb.AppendLine("|---|---|---|---|---|---|---|---|");
+        sb.AppendLine("| stage | won by seeds | runs until won: median (range) | game minutes until won: median (range) | first try: won in 40-90 s, time s median (range) | day won: median | failed runs reached, per objective: median | wins ending with the last objective | the other wins ended with |");
+        sb.AppendLine("|---|---|---|---|---|---|---|---|---|");
         foreach (var area in Enum.GetValues<Area>())
             for (int stage = 1; stage <= 5; stage++)
             {
@@ -35,6 +36,7 @@ public static class ProgressionTable
                 var firstTry = new List<double>();
                 var dayWon = new List<double>();
                 var failedShares = new List<float[]>();
+                var otherEnds = new List<string>();
                 int firstTryInWindow = 0, winsEndingLast = 0;
                 foreach (var p in players)
                 {
@@ -55,6 +57,7 @@ public static class ProgressionTable
                             }
                             if (!r.won) failedShares.Add(r.objectiveShares);
                             if (r.won && r.lastObjective == r.objectiveShares.Length - 1) winsEndingLast++;
+                            else if (r.won) otherEnds.Add($"{r.lastObjectiveName} (seed {p.seed})");
                             if (r.won) { tries.Add(n); minutes.Add(t / 60); dayWon.Add(d.day); goto next; }
                         }
                     next:;
@@ -64,7 +67,7 @@ public static class ProgressionTable
                 var reached = new List<string>();
                 for (int k = 0; k < objectives; k++)
                     reached.Add((100 * Median(failedShares.Where(a => a.Length > k).Select(a => (double)a[k]).ToList())).ToString("0", Inv) + "%");
-                sb.AppendLine($"| {area} {stage} | {tries.Count}/{players.Count} | {Med(tries, "0")} | {Med(minutes, "0.0")} | {firstTryInWindow}/{firstTry.Count}, {Med(firstTry, "0")} | {Median(dayWon).ToString("0", Inv)} | {(reached.Count == 0 ? "-" : string.Join(", ", reached))} | {winsEndingLast}/{tries.Count} |");
+                sb.AppendLine($"| {area} {stage} | {tries.Count}/{players.Count} | {Med(tries, "0")} | {Med(minutes, "0.0")} | {firstTryInWindow}/{firstTry.Count}, {Med(firstTry, "0")} | {Median(dayWon).ToString("0", Inv)} | {(reached.Count == 0 ? "-" : string.Join(", ", reached))} | {winsEndingLast}/{tries.Count} | {(otherEnds.Count == 0 ? "-" : string.Join(", ", otherEnds))} |");
             }
     }
 
@@ -148,6 +151,24 @@ public static class ProgressionTable
         sb.AppendLine("falls of deaths by area: " + string.Join(", ", byArea));
         double game = players.Sum(p => p.gameSeconds), work = players.Sum(p => p.wallSeconds);
         sb.AppendLine(string.Create(Inv, $"game time {game / 3600:0.0} h in {wallSeconds:0} s wall ({players.Count} threads): {game / Math.Max(1e-9, work):0}x real time per seed thread"));
+    }
+
+    /// <summary>Each day before the shop was full on which nothing was bought, with how far the credits fell short.</summary>
+    private static void DaysWithoutPurchase(StringBuilder sb, IReadOnlyList<ProgressionPlayer> players)
+    {
+        var cells = new List<string>();
+        foreach (var p in players)
+            foreach (var d in p.days)
+            {
+                if (p.shopFullDay > 0 && d.day > p.shopFullDay) break;
+                if (d.bought.Count > 0 || d.runs.Count == 0) continue;
+                // The day's last shop visit saw the most credits: nothing was spent before it.
+                var last = d.runs[^1];
+                cells.Add(last.cheapestAtStart < 0
+                    ? $"seed {p.seed} day {d.day}: nothing on sale"
+                    : $"seed {p.seed} day {d.day}: {last.creditsAtStart} of {last.cheapestAtStart} ({last.cheapestAtStart - last.creditsAtStart} short)");
+            }
+        sb.AppendLine("days without a purchase before the shop was full: " + (cells.Count == 0 ? "none" : string.Join("; ", cells)));
     }
 
     private static string Med(List<double> v, string format) =>
