@@ -112,13 +112,13 @@ public static class ProgressionTable
     private static void Income(StringBuilder sb, IReadOnlyList<ProgressionPlayer> players)
     {
         sb.AppendLine();
-        sb.AppendLine("| area | runs | credits per run: median (range) | campaign runs | endless runs |");
-        sb.AppendLine("|---|---|---|---|---|");
+        sb.AppendLine("| area | runs | credits per run: median (range) | of which the run's own: median | campaign runs | endless runs |");
+        sb.AppendLine("|---|---|---|---|---|---|");
         foreach (var area in Enum.GetValues<Area>())
         {
             var runs = players.SelectMany(p => p.days.SelectMany(d => d.runs)).Where(r => r.area == area).ToList();
             if (runs.Count == 0) continue;
-            sb.AppendLine($"| {area} | {runs.Count} | {Med(runs.Select(r => (double)r.creditsEarned).ToList(), "0")} | {runs.Count(r => r.stage > 0)} | {runs.Count(r => r.stage == 0)} |");
+            sb.AppendLine($"| {area} | {runs.Count} | {Med(runs.Select(r => (double)r.creditsEarned).ToList(), "0")} | {Median(runs.Select(r => (double)r.runCredits).ToList()).ToString("0", Inv)} | {runs.Count(r => r.stage > 0)} | {runs.Count(r => r.stage == 0)} |");
         }
     }
 

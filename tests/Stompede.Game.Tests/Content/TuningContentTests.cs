@@ -35,7 +35,7 @@ public class TuningContentTests
     [InlineData(PlayerTuning.FileName, "\"frenzyCooldownFactor\": 0.6", "\"frenzyCooldownFactor\": 2", "at roar.frenzyCooldownFactor")]
     [InlineData(PlayerTuning.FileName, "\"count\": 3", "\"cuont\": 3", "cuont")]
     [InlineData(PickupTuning.FileName, "\"healthPercent\": 15", "\"healthPercent\": 150", "at healthPercent: must be above 0 and at most 100")]
-    [InlineData(PickupTuning.FileName, "\"coinCredits\": 3,", "", "coinCredits")]
+    [InlineData(PickupTuning.FileName, "\"coinCredits\": 2,", "", "coinCredits")]
     [InlineData(PickupTuning.FileName, "\"lifetime\": 30", "\"lifetime\": \"long\"", "lifetime")]
     [InlineData(TerrainTuning.FileName, "\"maxGround\": 0.5", "\"maxGround\": -1", "at maxGround: must be a number of at least minGround")]
     [InlineData(TerrainTuning.FileName, "\"copies\": 4", "\"copies\": -4", "at blocks[0].copies")]

@@ -147,6 +147,7 @@ public sealed class ProgressionRun : IDisposable
             distance = master.distanceRan,
             score = master.score,
             creditsEarned = ShopVisit.Credits(save) - creditsBefore,
+            runCredits = master.credits,
             kills = Kills(master),
             objectiveShares = shares.ToArray(),
             lastObjective = won ? lastMet : -1,

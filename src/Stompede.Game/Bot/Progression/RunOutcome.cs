@@ -20,6 +20,8 @@ public sealed record RunOutcome
     public float score;
     /// <summary>Credits the save store gained over the run: the run's own, mission rewards and a first-win reward.</summary>
     public int creditsEarned;
+    /// <summary>Of those, the run's own (kills, coins, credit pickups); the rest are rewards.</summary>
+    public int runCredits;
     public int kills;
     public bool unlockedNext;
     /// <summary>Campaign runs: each objective's progress at the end as a share of its target (1 when met).</summary>
