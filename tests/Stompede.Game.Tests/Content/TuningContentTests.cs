@@ -35,12 +35,12 @@ public class TuningContentTests
     [InlineData(PlayerTuning.FileName, "\"frenzyCooldownFactor\": 0.6", "\"frenzyCooldownFactor\": 2", "at roar.frenzyCooldownFactor")]
     [InlineData(PlayerTuning.FileName, "\"count\": 3", "\"cuont\": 3", "cuont")]
     [InlineData(PickupTuning.FileName, "\"healthPercent\": 15", "\"healthPercent\": 150", "at healthPercent: must be above 0 and at most 100")]
-    [InlineData(PickupTuning.FileName, "\"coinCredits\": 2,", "", "coinCredits")]
+    [InlineData(PickupTuning.FileName, "\"coinCredits\": 1,", "", "coinCredits")]
     [InlineData(PickupTuning.FileName, "\"lifetime\": 30", "\"lifetime\": \"long\"", "lifetime")]
     [InlineData(TerrainTuning.FileName, "\"maxGround\": 0.5", "\"maxGround\": -1", "at maxGround: must be a number of at least minGround")]
     [InlineData(TerrainTuning.FileName, "\"copies\": 4", "\"copies\": -4", "at blocks[0].copies")]
     [InlineData(TerrainTuning.FileName, "\"rise\": 1 }", "\"rise\": 3 }", "at specialBlocks[0].rise: must be 0, 1 or -1")]
-    [InlineData(TerrainTuning.FileName, "\"gapLength\": 3,", "", "gapLength")]
+    [InlineData(TerrainTuning.FileName, "\"gapLength\": 2.6,", "", "gapLength")]
     public void ABadOrMissingValueStopsLoadingWithOneLineNamingFilePlaceAndFault(string file, string from, string to, string expected)
     {
         var e = Assert.Throws<ContentException>(() => Parse(file, ReplaceFirst(Shipped(file), from, to)));
