@@ -36,7 +36,7 @@ public static class ProgressionTable
                 var firstTry = new List<double>();
                 var dayWon = new List<double>();
                 var failedShares = new List<float[]>();
-                var otherEnds = new List<string>();
+                var otherEnds = new List<(string name, int seed)>();
                 int firstTryInWindow = 0, winsEndingLast = 0;
                 foreach (var p in players)
                 {
@@ -57,7 +57,7 @@ public static class ProgressionTable
                             }
                             if (!r.won) failedShares.Add(r.objectiveShares);
                             if (r.won && r.lastObjective == r.objectiveShares.Length - 1) winsEndingLast++;
-                            else if (r.won) otherEnds.Add($"{r.lastObjectiveName} (seed {p.seed})");
+                            else if (r.won) otherEnds.Add((r.lastObjectiveName, p.seed));
                             if (r.won) { tries.Add(n); minutes.Add(t / 60); dayWon.Add(d.day); goto next; }
                         }
                     next:;
@@ -67,9 +67,14 @@ public static class ProgressionTable
                 var reached = new List<string>();
                 for (int k = 0; k < objectives; k++)
                     reached.Add((100 * Median(failedShares.Where(a => a.Length > k).Select(a => (double)a[k]).ToList())).ToString("0", Inv) + "%");
-                sb.AppendLine($"| {area} {stage} | {tries.Count}/{players.Count} | {Med(tries, "0")} | {Med(minutes, "0.0")} | {firstTryInWindow}/{firstTry.Count}, {Med(firstTry, "0")} | {Median(dayWon).ToString("0", Inv)} | {(reached.Count == 0 ? "-" : string.Join(", ", reached))} | {winsEndingLast}/{tries.Count} | {(otherEnds.Count == 0 ? "-" : string.Join(", ", otherEnds))} |");
+                sb.AppendLine($"| {area} {stage} | {tries.Count}/{players.Count} | {Med(tries, "0")} | {Med(minutes, "0.0")} | {firstTryInWindow}/{firstTry.Count}, {Med(firstTry, "0")} | {Median(dayWon).ToString("0", Inv)} | {(reached.Count == 0 ? "-" : string.Join(", ", reached))} | {winsEndingLast}/{tries.Count} | {OtherEnds(otherEnds)} |");
             }
     }
+
+    /// <summary>What the wins not ending with the last objective ended with: "Score ×10", "Heavy kill (seeds 3, 9)".</summary>
+    private static string OtherEnds(List<(string name, int seed)> ends) =>
+        ends.Count == 0 ? "-" : string.Join(", ", ends.GroupBy(e => e.name).Select(g =>
+            g.Count() <= 3 ? $"{g.Key} (seed{(g.Count() > 1 ? "s" : "")} {string.Join(", ", g.Select(e => e.seed))})" : $"{g.Key} ×{g.Count()}"));
 
     private static void Endless(StringBuilder sb, IReadOnlyList<ProgressionPlayer> players)
     {
