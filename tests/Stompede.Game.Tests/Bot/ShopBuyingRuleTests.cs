@@ -47,10 +47,15 @@ public class ShopBuyingRuleTests
         var state = new State(100000);
         foreach (var i in Items) if (i.spriteName == "Dinos2") state.levels[i.upgradeName] = 5;
         Assert.Null(new ShopBuyingRule().Pick(Items, state));
+        Assert.Equal(-1, new ShopBuyingRule().CheapestOnSale(Items, state)); // nothing on sale at all
         state.giga = true;
         var pick = new ShopBuyingRule().Pick(Items, state);
         Assert.Equal("Dinos4", pick!.Value.item.spriteName);
         Assert.Equal(0, pick.Value.level);
+        // What is on sale does not depend on the credits: the cheapest is what a broke player saves for.
+        state.credits = 0;
+        Assert.Null(new ShopBuyingRule().Pick(Items, state));
+        Assert.Equal(Items.Where(i => i.spriteName == "Dinos4").Min(i => i.upgradePrices[0]), new ShopBuyingRule().CheapestOnSale(Items, state));
     }
 
     [Fact]
