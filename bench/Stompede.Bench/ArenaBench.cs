@@ -59,12 +59,14 @@ public class ArenaBench
         int frames = args.Length > 0 && int.TryParse(args[0], out var f) ? f : 1800;
         int enemyCount = args.Length > 1 && int.TryParse(args[1], out var e) ? e : 100;
         int shotCount = args.Length > 2 && int.TryParse(args[2], out var p) ? p : 300;
+        bool phases = args.Contains("--phases");
 
         using var load = new ArenaLoad(enemyCount, shotCount, seed: 3);
         Console.WriteLine($"arena: enemy kinds {string.Join(", ", load.enemyKindNames)}{(load.usingStandIns ? " (stand-ins: no enemy templates are registered)" : "")}");
         Console.WriteLine($"arena: projectile kinds {string.Join(", ", load.shotKindNames)}");
         load.Warm(WarmFrames);
 
+        int launches0 = load.launches;
         var times = new double[frames];
         long allBytes = 0, quietBytes = 0, stillBytes = 0;
         int quietFrames = 0, stillFrames = 0, enemySum = 0, shotSum = 0;
@@ -73,6 +75,10 @@ public class ArenaBench
         var sw = new Stopwatch();
         int gc0 = GC.CollectionCount(0), gc1 = GC.CollectionCount(1), gc2 = GC.CollectionCount(2);
         var pause0 = GC.GetTotalPauseDuration();
+        var phaseMs = phases ? new double[frames, FrameTimings.PhaseCount] : null;
+        var frameGcs = new int[frames];
+        var frameBuilt = new long[frames];
+        if (phases) load.rt.timings = new FrameTimings();
         for (int i = 0; i < frames; i++)
         {
             // What the top-up builds between frames starts in the frame: that frame has built something.
@@ -87,6 +93,10 @@ public class ArenaBench
             sw.Stop();
             long bytes = GC.GetAllocatedBytesForCurrentThread() - b0;
             long made = load.rt.NextId() - id0 - 1;
+            frameGcs[i] = GC.CollectionCount(0);
+            frameBuilt[i] = made;
+            if (phaseMs != null)
+                for (int k = 0; k < FrameTimings.PhaseCount; k++) phaseMs[i, k] = load.rt.timings!.last[k];
             times[i] = sw.Elapsed.TotalMilliseconds;
             wall += times[i];
             allBytes += bytes;
@@ -103,6 +113,11 @@ public class ArenaBench
             windows.Add(((w1 - w0) / (ms / 1000.0) / 60.0).ToString("0.0"));
         }
         var pause = GC.GetTotalPauseDuration() - pause0;
+        if (phaseMs != null)
+        {
+            PrintPhases(phaseMs, times, frameGcs, frameBuilt);
+            Console.WriteLine("arena: " + load.rt.ListSizes());
+        }
         gc0 = GC.CollectionCount(0) - gc0; gc1 = GC.CollectionCount(1) - gc1; gc2 = GC.CollectionCount(2) - gc2;
         Array.Sort(times);
         double p50 = times[frames / 2], p99 = times[Math.Min(frames - 1, (int)(frames * 0.99))];
@@ -111,6 +126,7 @@ public class ArenaBench
         double quietPerFrame = quietFrames > 0 ? quietBytes / (double)quietFrames : 0;
 
         Console.WriteLine($"arena: {frames} frames of 1/60 s, {enemySum / (double)frames:0.#} enemies and {shotSum / (double)frames:0.#} projectiles alive on average, {built} objects built in the frames");
+        Console.WriteLine($"arena: {(load.launches - launches0) / (double)frames:0.0} projectiles launched by the bench a frame");
         Console.WriteLine($"arena: real-time factor {factor:0.0} (target >= 20) {(factor >= 20 ? "ok" : "BELOW TARGET")}; frame p50 {p50:0.000} ms, p99 {p99:0.000} ms, max {times[^1]:0.000} ms");
         Console.WriteLine($"arena: real-time factor by 10 s of game time: {string.Join(", ", windows)}");
         Console.WriteLine($"arena: allocated {perFrame:0.#} bytes per frame over all frames (spawns, shots, effects and deaths included)");
@@ -125,6 +141,31 @@ public class ArenaBench
         foreach (var line in load.rt.log.lines)
             if (line.level >= LogLevel.Warning) Console.WriteLine("arena: log: " + line);
         return factor >= 20 && quietBytes == 0 ? 0 : 1;
+    }
+
+    /// <summary>Per phase: mean and p50 over the frames; then the slowest frames' breakdowns.</summary>
+    private static void PrintPhases(double[,] ms, double[] times, int[] gcs, long[] built)
+    {
+        int frames = times.Length, n = FrameTimings.PhaseCount;
+        var names = Enum.GetNames<FramePhase>();
+        var column = new double[frames];
+        Console.WriteLine("arena: phase            mean ms    p50 ms    p99 ms");
+        for (int k = 0; k < n; k++)
+        {
+            double sum = 0;
+            for (int i = 0; i < frames; i++) { column[i] = ms[i, k]; sum += ms[i, k]; }
+            Array.Sort(column);
+            Console.WriteLine($"arena: {names[k],-16} {sum / frames,8:0.0000}  {column[frames / 2],8:0.0000}  {column[(int)(frames * 0.99)],8:0.0000}");
+        }
+        var order = Enumerable.Range(0, frames).OrderByDescending(i => times[i]).Take(12);
+        Console.WriteLine("arena: slowest frames (frame: total ms, gen0 collection in it, objects built; phases over 0.3 ms)");
+        foreach (int i in order)
+        {
+            var parts = new List<string>();
+            for (int k = 0; k < n; k++) if (ms[i, k] >= 0.3) parts.Add($"{names[k]} {ms[i, k]:0.00}");
+            bool gc = i > 0 && gcs[i] != gcs[i - 1];
+            Console.WriteLine($"arena:   {i,5}: {times[i],6:0.00} ms{(gc ? " GC" : "")}, built {built[i]}; {string.Join(", ", parts)}");
+        }
     }
 }
 
@@ -155,6 +196,7 @@ internal sealed class ArenaLoad : IDisposable
 
     public int aliveEnemies => enemies.Count;
     public int aliveShots => shots.Count;
+    public int launches => nextShot;
 
     public ArenaLoad(int enemyCount, int shotCount, int seed)
     {

@@ -23,6 +23,8 @@ public abstract class Component : EngineObject
     // Places in the runtime's update, fixed-update and late-update lists (-1: not listed), so a revived
     // copy leaves its old place without a search through the crowd.
     internal int updateSlot = -1, fixedSlot = -1, lateSlot = -1;
+    // Taken off the per-frame lists while its copy is kept by a pool (see EngineRuntime.TakeOffLists).
+    internal bool offLists;
 
     /// <summary>A disabled component gets no per-frame calls.</summary>
     public bool enabled

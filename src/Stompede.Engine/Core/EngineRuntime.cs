@@ -33,6 +33,9 @@ public sealed class EngineRuntime : IDisposable
     public readonly TemplateRegistry templates = new();
     public readonly LayerTable layers = new();
     public readonly PhysicsWorld physics;
+
+    /// <summary>When set, each frame's time is split over its phases (benches and profiling).</summary>
+    public FrameTimings? timings;
     public readonly AudioSystem audio;
     /// <summary>Full screen and quit requests to the host.</summary>
     public readonly AppState app = new();
@@ -149,6 +152,7 @@ public sealed class EngineRuntime : IDisposable
 
     internal void OnComponentEnabled(Component c)
     {
+        if (c.offLists) PutOnLists(c);
         if (c.started || c.startQueued) return;
         c.startQueued = true;
         pendingStart.Add(c);
@@ -200,6 +204,7 @@ public sealed class EngineRuntime : IDisposable
             if (go.destroyed) continue;
             go.SetActive(false);
             CancelInvokesBelow(go);
+            TakeOffLists(go);
             pool.Keep(template, go);
         }
         retireQueue.Clear();
@@ -238,9 +243,44 @@ public sealed class EngineRuntime : IDisposable
     internal void Restart(Component c)
     {
         c.started = false;
+        PutOnLists(c);
+    }
+
+    private void PutOnLists(Component c)
+    {
+        c.offLists = false;
         if (c.kind.hasUpdate) Relist(updateList, c, ref c.updateSlot);
         if (c.kind.hasFixedUpdate) Relist(fixedList, c, ref c.fixedSlot);
         if (c.kind.hasLateUpdate) Relist(lateList, c, ref c.lateSlot);
+    }
+
+    /// <summary>
+    /// A copy kept by its pool leaves the per-frame lists, so the passes do not walk past hundreds of
+    /// idle shots and effects every frame; it comes back at the end of them when revived (or, should
+    /// anything switch it on without its pool, when it is enabled), as a new copy would.
+    /// </summary>
+    private void TakeOffLists(GameObject go)
+    {
+        var parts = go.components;
+        for (int i = 0; i < parts.Count; i++)
+        {
+            var c = parts[i];
+            if (c.destroyed || c.offLists) continue;
+            c.offLists = true;
+            Delist(updateList, ref c.updateSlot);
+            Delist(fixedList, ref c.fixedSlot);
+            Delist(lateList, ref c.lateSlot);
+        }
+        var kids = go.transform.ChildList;
+        for (int i = 0; i < kids.Count; i++) TakeOffLists(kids[i].gameObject);
+    }
+
+    private void Delist(List<Component> list, ref int slot)
+    {
+        if (slot < 0) return;
+        list[slot] = ListStandIn.instance;
+        slot = -1;
+        componentsDestroyed = true;
     }
 
     private void Relist(List<Component> list, Component c, ref int slot)
@@ -390,10 +430,13 @@ public sealed class EngineRuntime : IDisposable
         if (scaled < 0f) scaled = 0f;
         deltaTime = scaled;
         time += scaled;
+        var timed = timings;
+        timed?.Begin();
 
         // 1 input
         input.BeginFrame();
         inputSource?.Poll(input, this);
+        timed?.Mark(FramePhase.Input);
 
         // 2 fixed steps
         accumulator += scaled;
@@ -408,12 +451,14 @@ public sealed class EngineRuntime : IDisposable
                 if (!c.started || !c.enabledFlag || c.destroyed || !c.gameObject.activeInHierarchy) continue;
                 try { c.FixedUpdate(); } catch (Exception e) { ReportException(e, c); }
             }
-            physics.Step(fixedDeltaTime);
+            timed?.Mark(FramePhase.FixedUpdate);
+            physics.Step(fixedDeltaTime, timed);
             inFixedStep = false;
         }
 
         // 3 start
         RunStarts();
+        timed?.Mark(FramePhase.Start);
 
         // 4 update
         int u = updateList.Count;
@@ -423,10 +468,12 @@ public sealed class EngineRuntime : IDisposable
             if (!c.started || !c.enabledFlag || c.destroyed || !c.gameObject.activeInHierarchy) continue;
             try { c.Update(); } catch (Exception e) { ReportException(e, c); }
         }
+        timed?.Mark(FramePhase.Update);
 
         // 5 delayed calls and routines
         scheduler.RunDueInvokes();
         scheduler.RunDueRoutines();
+        timed?.Mark(FramePhase.Scheduler);
 
         // 6 late update
         int l = lateList.Count;
@@ -436,14 +483,17 @@ public sealed class EngineRuntime : IDisposable
             if (!c.started || !c.enabledFlag || c.destroyed || !c.gameObject.activeInHierarchy) continue;
             try { c.LateUpdate(); } catch (Exception e) { ReportException(e, c); }
         }
+        timed?.Mark(FramePhase.LateUpdate);
 
         // 7 end of frame
         ProcessDestroyQueue();
         scenes.ProcessPendingLoad();
         audio.AfterFrame();
+        timed?.Mark(FramePhase.EndOfFrame);
 
         // 8 drawing
         drawer?.Draw(this);
+        if (timed != null) { timed.Mark(FramePhase.Draw); timed.End(); }
     }
 
     /// <summary>
@@ -475,6 +525,23 @@ public sealed class EngineRuntime : IDisposable
         // keep the ones added during this pass
         for (int i = n; i < pendingStart.Count; i++) pendingStart[kept++] = pendingStart[i];
         pendingStart.RemoveRange(kept, pendingStart.Count - kept);
+    }
+
+    /// <summary>How many components the per-frame lists hold and how many of them run (for profiling).</summary>
+    internal string ListSizes()
+    {
+        static int Live(List<Component> list)
+        {
+            int n = 0;
+            foreach (var c in list) if (c.started && c.enabledFlag && !c.destroyed && c.gameObject.activeInHierarchy) n++;
+            return n;
+        }
+        var bodies = physics.Bodies();
+        int awake = 0;
+        foreach (var rb in bodies) if (rb.body is { Awake: true }) awake++;
+        int activeTriggers = 0;
+        foreach (var t in physics.fixtures.triggers) if (t.gameObject.activeInHierarchy) activeTriggers++;
+        return $"update {Live(updateList)}/{updateList.Count}, fixed {Live(fixedList)}/{fixedList.Count}, late {Live(lateList)}/{lateList.Count}; bodies {bodies.Count} ({physics.freeBodies.count} free, {awake} awake); triggers {activeTriggers}/{physics.fixtures.triggers.Count}; Aether contacts {physics.world.ContactCount}";
     }
 
     /// <summary>Runs n frames of 1/60 s (tests and the headless host).</summary>

@@ -14,7 +14,7 @@ namespace Stompede.Engine;
 /// </summary>
 internal sealed class FixtureBuilder
 {
-    private enum ColliderList : byte { None, StaticSolid, ChildSolid, Trigger }
+    internal enum ColliderList : byte { None, StaticSolid, ChildSolid, Trigger }
 
     private readonly PhysicsWorld w;
     private readonly List<Collider2D> queue = new();
@@ -260,7 +260,7 @@ internal sealed class FixtureBuilder
             solids += fx.Count;
             for (int f = 0; f < fx.Count; f++) area += fx[f].Shape.MassData.Area;
         }
-        FreeBodyIntegrator.SetFree(rb, b, solids == 0 && b.BodyType != BodyType.Static);
+        w.freeBodies.SetFree(rb, b, solids == 0 && b.BodyType != BodyType.Static);
         if (area > 1e-9f)
         {
             float density = rb.mass / area;

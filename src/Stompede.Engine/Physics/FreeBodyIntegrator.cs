@@ -9,30 +9,51 @@ namespace Stompede.Engine;
 /// triggers) makes no contacts, so all Aether would do with it is integrate it, as an island of its
 /// own, every step. Its Aether body stays switched off and keeps its pose, velocities and sleep state,
 /// so everything that reads them is unchanged; this integrator moves it as Aether moves a lone body.
+/// Free bodies are listed apart, and each one's pose goes to its transform and to the carriers of its
+/// own triggers while the body is at hand, so a crowd of shots is visited once a step, not in three
+/// passes over every body and trigger.
 /// </summary>
 internal sealed class FreeBodyIntegrator
 {
+    private readonly PhysicsWorld physics;
     private readonly World world;
-    private readonly List<Rigidbody2D> bodies;
+    // Unordered: each free body is stepped on its own, so one leaves by swapping the last into its place.
+    private readonly List<Rigidbody2D> free = new();
 
-    public FreeBodyIntegrator(World world, List<Rigidbody2D> bodies)
+    public FreeBodyIntegrator(PhysicsWorld w)
     {
-        this.world = world;
-        this.bodies = bodies;
+        physics = w;
+        world = w.world;
     }
 
+    public int count => free.Count;
+
     /// <summary>Hands a body to this integrator (free) or back to Aether, with the forces gathered for its coming step.</summary>
-    public static void SetFree(Rigidbody2D rb, Body b, bool free)
+    public void SetFree(Rigidbody2D rb, Body b, bool isFree)
     {
-        if (rb.free == free) return;
-        rb.free = free;
-        b.Enabled = !free;
-        if (!free && rb.freeForce != Vector2.Zero)
+        if (rb.free == isFree) return;
+        if (isFree) { rb.free = true; rb.freeSlot = free.Count; free.Add(rb); }
+        else Drop(rb);
+        b.Enabled = !isFree;
+        if (!isFree && rb.freeForce != Vector2.Zero)
         {
             b.ApplyForce(ShapeBaker.ToAether(rb.freeForce));
             rb.freeForce = default;
         }
         rb.freeSleepTime = 0f;
+    }
+
+    /// <summary>The body is no longer free (back to Aether, or out of the simulation).</summary>
+    public void Drop(Rigidbody2D rb)
+    {
+        if (!rb.free) return;
+        rb.free = false;
+        int i = rb.freeSlot, last = free.Count - 1;
+        var moved = free[last];
+        free[i] = moved;
+        moved.freeSlot = i;
+        free.RemoveAt(last);
+        rb.freeSlot = -1;
     }
 
     /// <summary>
@@ -43,15 +64,20 @@ internal sealed class FreeBodyIntegrator
     public void Step(float h)
     {
         var g = world.Gravity;
-        for (int i = 0; i < bodies.Count; i++)
+        var poses = physics.poses;
+        for (int i = 0; i < free.Count; i++)
         {
-            var rb = bodies[i];
-            if (!rb.free) continue;
+            var rb = free[i];
             var b = rb.body;
             if (b == null) continue;
             var force = rb.freeForce;
             rb.freeForce = default;
-            if (!b.Awake) { rb.freeSleepTime = 0f; continue; }
+            if (!b.Awake)
+            {
+                rb.freeSleepTime = 0f;
+                poses.AfterStepOf(rb, b);
+                continue;
+            }
             var v = b.LinearVelocity;
             float w = b.AngularVelocity;
             if (b.BodyType == BodyType.Dynamic)
@@ -83,16 +109,19 @@ internal sealed class FreeBodyIntegrator
             b.LinearVelocity = v;
             b.AngularVelocity = w;
 
-            if (!Settings.AllowSleep || !b.SleepingAllowed) continue;
-            const float linTol = Settings.LinearSleepTolerance;
-            const float angTol = Settings.AngularSleepTolerance;
-            if (w * w > angTol * angTol || v.X * v.X + v.Y * v.Y > linTol * linTol) rb.freeSleepTime = 0f;
-            else rb.freeSleepTime += h;
-            if (rb.freeSleepTime >= Settings.TimeToSleep)
+            if (Settings.AllowSleep && b.SleepingAllowed)
             {
-                rb.freeSleepTime = 0f;
-                b.Awake = false;
+                const float linTol = Settings.LinearSleepTolerance;
+                const float angTol = Settings.AngularSleepTolerance;
+                if (w * w > angTol * angTol || v.X * v.X + v.Y * v.Y > linTol * linTol) rb.freeSleepTime = 0f;
+                else rb.freeSleepTime += h;
+                if (rb.freeSleepTime >= Settings.TimeToSleep)
+                {
+                    rb.freeSleepTime = 0f;
+                    b.Awake = false;
+                }
             }
+            poses.AfterStepOf(rb, b);
         }
     }
 }

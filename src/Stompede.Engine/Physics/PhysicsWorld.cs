@@ -55,7 +55,7 @@ public sealed class PhysicsWorld : IDisposable
         bodyPool = new BodyPool(world);
         fixtures = new FixtureBuilder(this);
         poses = new PoseSync(this);
-        freeBodies = new FreeBodyIntegrator(world, bodies);
+        freeBodies = new FreeBodyIntegrator(this);
         collisions = new CollisionPass(world, tracker);
         buckets = new SweepBuckets();
         triggerPass = new TriggerPass(this, buckets, tracker);
@@ -126,7 +126,7 @@ public sealed class PhysicsWorld : IDisposable
         }
         bodyPool.Return(rb.body);
         rb.body = null;
-        rb.free = false;
+        freeBodies.Drop(rb);
         rb.freeForce = default;
         rb.hasMoveTarget = rb.hasRotationTarget = false;
         bodiesRemoved = true; // see Bodies
@@ -228,7 +228,7 @@ public sealed class PhysicsWorld : IDisposable
 
     // ---- The step ----------------------------------------------------------------------------
 
-    internal void Step(float dt)
+    internal void Step(float dt, FrameTimings? timed = null)
     {
         if (dt <= 0f) return;
         fixtures.Flush();
@@ -237,16 +237,27 @@ public sealed class PhysicsWorld : IDisposable
             layerVersionSeen = rt.layers.version;
             fixtures.RefilterAll();
         }
+        timed?.Mark(FramePhase.Rebuild);
         poses.BeforeStep(dt);
+        timed?.Mark(FramePhase.PoseBefore);
         fixtures.Flush();
+        timed?.Mark(FramePhase.Rebuild);
         world.Step(dt);
+        timed?.Mark(FramePhase.AetherStep);
         freeBodies.Step(dt);
+        timed?.Mark(FramePhase.FreeBodies);
         poses.AfterStep();
+        timed?.Mark(FramePhase.PoseAfter);
         poses.FollowTriggers();
+        timed?.Mark(FramePhase.FollowTriggers);
         fixtures.Flush();
+        timed?.Mark(FramePhase.Rebuild);
         collisions.Collect();
+        timed?.Mark(FramePhase.Collisions);
         triggerPass.Run();
+        timed?.Mark(FramePhase.Triggers);
         tracker.Dispatch();
+        timed?.Mark(FramePhase.Callbacks);
     }
 
     /// <summary>Teleports every body and static collider to its transform now (normally done at the start of each step).</summary>

@@ -171,35 +171,61 @@ internal sealed class PoseSync
         else host.SetTransformIgnoreContacts(ref pos, angle);
     }
 
-    /// <summary>Bodies write their poses into their transforms; moves of MovePosition give their velocities back.</summary>
+    /// <summary>
+    /// Bodies write their poses into their transforms; moves of MovePosition give their velocities back.
+    /// Free bodies have done so as they were stepped (<see cref="AfterStepOf"/>).
+    /// </summary>
     public void AfterStep()
     {
         var bodies = w.bodies;
         for (int i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
+            if (rb.free) continue;
             var b = rb.body;
             if (b == null) continue;
-            bool awake = b.Awake;
-            if ((awake || rb.wasAwake) && b.BodyType != BodyType.Static)
-            {
-                var t = rb.transform;
-                var p = b.Position;
-                t.position = new Vector3(p.X, p.Y, t.position.Z);
-                if (!b.FixedRotation || rb.hasRotationTarget) t.rotation = b.Rotation * Rigidbody2D.Rad2Deg;
-                rb.syncedStamp = w.rt.transformClock; // after the move, which advanced the clock
-            }
-            rb.wasAwake = awake;
-            if (rb.hasMoveTarget)
-            {
-                rb.hasMoveTarget = false;
-                b.LinearVelocity = ShapeBaker.ToAether(rb.savedVelocity);
-            }
-            if (rb.hasRotationTarget)
-            {
-                rb.hasRotationTarget = false;
-                b.AngularVelocity = rb.savedAngularVelocity;
-            }
+            WritePose(rb, b);
+        }
+    }
+
+    private void WritePose(Rigidbody2D rb, Body b)
+    {
+        bool awake = b.Awake;
+        if ((awake || rb.wasAwake) && b.BodyType != BodyType.Static)
+        {
+            var t = rb.transform;
+            var p = b.Position;
+            t.position = new Vector3(p.X, p.Y, t.position.Z);
+            if (!b.FixedRotation || rb.hasRotationTarget) t.rotation = b.Rotation * Rigidbody2D.Rad2Deg;
+            rb.syncedStamp = w.rt.transformClock; // after the move, which advanced the clock
+        }
+        rb.wasAwake = awake;
+        if (rb.hasMoveTarget)
+        {
+            rb.hasMoveTarget = false;
+            b.LinearVelocity = ShapeBaker.ToAether(rb.savedVelocity);
+        }
+        if (rb.hasRotationTarget)
+        {
+            rb.hasRotationTarget = false;
+            b.AngularVelocity = rb.savedAngularVelocity;
+        }
+    }
+
+    /// <summary>
+    /// A free body just stepped: its pose goes to its transform, and the triggers on its own object
+    /// follow it now, as <see cref="FollowTriggers"/> would have them, which then finds them in place.
+    /// </summary>
+    public void AfterStepOf(Rigidbody2D rb, Body b)
+    {
+        WritePose(rb, b);
+        var list = rb.colliders;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c.listKind != (byte)FixtureBuilder.ColliderList.Trigger) continue;
+            if (!ChangedSince(c.transform, null, c.syncedStamp)) continue;
+            Follow(c, w.rt.transformClock);
         }
     }
 
@@ -212,18 +238,23 @@ internal sealed class PoseSync
         {
             var c = triggers[i];
             if (!ChangedSince(c.transform, null, c.syncedStamp)) continue;
-            // A trigger on its body's own object sits where the body is: its carrier takes the
-            // body's pose as it is (a change of scale has already had the collider rebuilt).
-            var rb = c.attached;
-            if (rb != null && rb.body != null && ReferenceEquals(rb.gameObject, c.gameObject) && c.host != null && !c.queued)
-            {
-                var b = rb.body;
-                var p = b.Position;
-                c.host.SetTransformIgnoreContacts(ref p, b.Rotation);
-                c.syncedStamp = clock;
-                c.bucketed = false; // the trigger pass comes next and puts it back
-            }
-            else MoveCarrier(c, false);
+            Follow(c, clock);
         }
+    }
+
+    private void Follow(Collider2D c, long clock)
+    {
+        // A trigger on its body's own object sits where the body is: its carrier takes the
+        // body's pose as it is (a change of scale has already had the collider rebuilt).
+        var rb = c.attached;
+        if (rb != null && rb.body != null && ReferenceEquals(rb.gameObject, c.gameObject) && c.host != null && !c.queued)
+        {
+            var b = rb.body;
+            var p = b.Position;
+            c.host.SetTransformIgnoreContacts(ref p, b.Rotation);
+            c.syncedStamp = clock;
+            c.bucketed = false; // the trigger pass comes next and puts it back
+        }
+        else MoveCarrier(c, false);
     }
 }

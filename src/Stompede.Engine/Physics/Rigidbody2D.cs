@@ -48,6 +48,7 @@ public sealed class Rigidbody2D : Component
     // Stepped by the engine, not by Aether (no solid shapes: see FreeBodyIntegrator), with the
     // forces of the coming step and the time it has been resting.
     internal bool free;
+    internal int freeSlot = -1; // place in the free-body integrator's list
     internal Vector2 freeForce;
     internal float freeSleepTime;
 

@@ -116,6 +116,18 @@ public class TemplatePoolTests
         Assert.True(pool.TryTake(t, out var c3));
         pool.Revive(c3, Vector3.Zero, 0f, null);
         Assert.Equal("b e c b' e' c'", Frame());
+
+        // A kept copy is off the per-frame lists; switched on again by hand, not by its pool, it
+        // still updates, after everything else, and once. Its children's components come along.
+        var child = new GameObject("f", c3.transform).AddComponent<Caller>();
+        child.order = order;
+        rt.RunFrames(1);
+        pool.Release(t, c3);
+        rt.RunFrames(1);
+        Assert.Equal("b e b' e'", Frame());
+        c3.SetActive(true);
+        Assert.Equal("b e c f b' e' c' f'", Frame());
+        Assert.Equal("b e c f b' e' c' f'", Frame());
         Assert.Equal(0, rt.exceptionCount);
     }
 

@@ -127,4 +127,49 @@ public class FreeBodyIntegratorTests
         Assert.False(rb.body!.Enabled);
         Assert.True(go.transform.position.Y < -0.5f, $"y {go.transform.position.Y}: a trigger-only body passes through the ground");
     }
+
+    private sealed class Touches : Component
+    {
+        public int enters;
+        public override void OnTriggerEnter2D(Collider2D other) => enters++;
+    }
+
+    [Fact]
+    public void Free_bodies_that_leave_or_come_back_leave_the_others_moving_and_their_triggers_follow_them_in_the_same_step()
+    {
+        using var rt = new EngineRuntime(EngineOptions.ForTests());
+        var shots = new GameObject[6];
+        for (int i = 0; i < shots.Length; i++)
+        {
+            shots[i] = Scene.Circle("shot" + i, 0f, i * 2f, 0.1f, RigidbodyType2D.Dynamic, trigger: true);
+            shots[i].AddComponent<Touches>();
+            var rb = shots[i].Body();
+            rb.gravityScale = 0f;
+            rb.velocity = new Vector2(5f, 0f);
+        }
+        // A wall of sensors ahead of every lane, at x 1: each shot reaches it in its 10th step.
+        for (int i = 0; i < shots.Length; i++) Scene.Box("gate" + i, 1.1f, i * 2f, 0.1f, 0.5f, trigger: true);
+        rt.Steps(2);
+        EngineObject.Destroy(shots[1]);                        // out in the middle of the list
+        shots[2].Body().simulated = false;                    // out of the simulation, and back below
+        var solid = shots[3].AddComponent<CircleCollider2D>(); // handed to Aether
+        solid.radius = 0.1f;
+        rt.Steps(1);
+        shots[2].Body().simulated = true;
+        EngineObject.Destroy(solid);                          // and back to the integrator
+        shots[5].Body().simulated = false;                    // moved in the list when the first left
+        rt.Steps(6);
+        for (int i = 0; i < shots.Length; i++)
+        {
+            if (i == 1) continue;
+            // 9 steps of 0.1; the one out of the simulation stood still for one, the last for six
+            float expected = i == 2 ? 0.8f : i == 5 ? 0.3f : 0.9f;
+            Assert.True(MathF.Abs(shots[i].transform.position.X - expected) < 0.02f, $"shot {i} at {shots[i].transform.position.X}");
+            Assert.Equal(0, shots[i].GetComponent<Touches>()!.enters);
+        }
+        rt.Steps(1); // the 10th step: the shots' boxes reach the gates
+        foreach (int i in new[] { 0, 2, 3, 4, 5 })
+            Assert.Equal(i is 0 or 3 or 4 ? 1 : 0, shots[i].GetComponent<Touches>()!.enters);
+        Assert.Equal(0, rt.exceptionCount);
+    }
 }
