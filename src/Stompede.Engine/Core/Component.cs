@@ -8,8 +8,18 @@ namespace Stompede.Engine;
 /// </summary>
 public abstract class Component : EngineObject
 {
-    public GameObject gameObject { get; internal set; } = null!;
-    public Transform transform => gameObject.transform;
+    private GameObject owner = null!;
+    private Transform ownTransform = null!;
+
+    public GameObject gameObject
+    {
+        get => owner;
+        internal set { owner = value; ownTransform = value.transform; }
+    }
+
+    // Kept on the component: behaviours read their transform every frame, and this spares them a
+    // visit to their object for it.
+    public Transform transform => ownTransform;
     public string name => gameObject.name;
     public string tag => gameObject.tag;
 

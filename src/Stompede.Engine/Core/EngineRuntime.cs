@@ -419,6 +419,10 @@ public sealed class EngineRuntime : IDisposable
 
     // ---- The frame -------------------------------------------------------------------------
 
+    // A started component gets its per-frame calls while it is enabled on an active object and not
+    // destroyed, which is exactly while its OnEnable has been called and its OnDisable not since:
+    // the passes read that one flag on the component rather than visit each object for its state.
+
     /// <summary>Runs one frame that lasted realDelta seconds of real time.</summary>
     public void Frame(float realDelta)
     {
@@ -448,7 +452,7 @@ public sealed class EngineRuntime : IDisposable
             for (int i = 0; i < n; i++)
             {
                 var c = fixedList[i];
-                if (!c.started || !c.enabledFlag || c.destroyed || !c.gameObject.activeInHierarchy) continue;
+                if (!c.started || !c.enableCalled) continue;
                 try { c.FixedUpdate(); } catch (Exception e) { ReportException(e, c); }
             }
             timed?.Mark(FramePhase.FixedUpdate);
@@ -465,7 +469,7 @@ public sealed class EngineRuntime : IDisposable
         for (int i = 0; i < u; i++)
         {
             var c = updateList[i];
-            if (!c.started || !c.enabledFlag || c.destroyed || !c.gameObject.activeInHierarchy) continue;
+            if (!c.started || !c.enableCalled) continue;
             try { c.Update(); } catch (Exception e) { ReportException(e, c); }
         }
         timed?.Mark(FramePhase.Update);
@@ -480,7 +484,7 @@ public sealed class EngineRuntime : IDisposable
         for (int i = 0; i < l; i++)
         {
             var c = lateList[i];
-            if (!c.started || !c.enabledFlag || c.destroyed || !c.gameObject.activeInHierarchy) continue;
+            if (!c.started || !c.enableCalled) continue;
             try { c.LateUpdate(); } catch (Exception e) { ReportException(e, c); }
         }
         timed?.Mark(FramePhase.LateUpdate);
