@@ -68,6 +68,7 @@ public class ArenaBench
 
         int launches0 = load.launches;
         var times = new double[frames];
+        var cpuTimes = new double[frames];
         long allBytes = 0, quietBytes = 0, stillBytes = 0;
         int quietFrames = 0, stillFrames = 0, enemySum = 0, shotSum = 0;
         long built = 0;
@@ -88,9 +89,11 @@ public class ArenaBench
             shotSum += load.aliveShots;
             int objects0 = load.rt.objectCount;
             long b0 = GC.GetAllocatedBytesForCurrentThread();
+            double cpu0 = ThreadCpu.Ms();
             sw.Restart();
             load.rt.Frame(ArenaLoad.Dt);
             sw.Stop();
+            cpuTimes[i] = ThreadCpu.Ms() - cpu0;
             long bytes = GC.GetAllocatedBytesForCurrentThread() - b0;
             long made = load.rt.NextId() - id0 - 1;
             frameGcs[i] = GC.CollectionCount(0);
@@ -120,6 +123,7 @@ public class ArenaBench
         }
         gc0 = GC.CollectionCount(0) - gc0; gc1 = GC.CollectionCount(1) - gc1; gc2 = GC.CollectionCount(2) - gc2;
         Array.Sort(times);
+        Array.Sort(cpuTimes);
         double p50 = times[frames / 2], p99 = times[Math.Min(frames - 1, (int)(frames * 0.99))];
         double factor = frames / (wall / 1000.0) / 60.0;
         double perFrame = allBytes / (double)frames;
@@ -128,6 +132,8 @@ public class ArenaBench
         Console.WriteLine($"arena: {frames} frames of 1/60 s, {enemySum / (double)frames:0.#} enemies and {shotSum / (double)frames:0.#} projectiles alive on average, {built} objects built in the frames");
         Console.WriteLine($"arena: {(load.launches - launches0) / (double)frames:0.0} projectiles launched by the bench a frame");
         Console.WriteLine($"arena: real-time factor {factor:0.0} (target >= 20) {(factor >= 20 ? "ok" : "BELOW TARGET")}; frame p50 {p50:0.000} ms, p99 {p99:0.000} ms, max {times[^1]:0.000} ms");
+        if (cpuTimes[^1] > 0)
+            Console.WriteLine($"arena: the main thread's processor time a frame (leaves out the time the system ran others on its core): p50 {cpuTimes[frames / 2]:0.000} ms, p99 {cpuTimes[Math.Min(frames - 1, (int)(frames * 0.99))]:0.000} ms");
         Console.WriteLine($"arena: real-time factor by 10 s of game time: {string.Join(", ", windows)}");
         Console.WriteLine($"arena: allocated {perFrame:0.#} bytes per frame over all frames (spawns, shots, effects and deaths included)");
         if (quietFrames > 0)
