@@ -55,6 +55,7 @@ internal sealed class FixtureBuilder
     private void Rebuild(Collider2D c)
     {
         Destroy(c);
+        c.layer = c.gameObject.layer;
         var rb = PhysicsWorld.FindBody(c);
         c.attached = rb;
         c.listenVersion = -1;

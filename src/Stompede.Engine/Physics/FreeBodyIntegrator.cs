@@ -17,8 +17,9 @@ internal sealed class FreeBodyIntegrator
 {
     private readonly PhysicsWorld physics;
     private readonly World world;
-    // Unordered: each free body is stepped on its own, so one leaves by swapping the last into its place.
-    private readonly List<Rigidbody2D> free = new();
+    // In the order the bodies became free; one that leaves leaves a gap, closed before the next step.
+    private readonly List<Rigidbody2D?> free = new();
+    private bool gaps;
 
     public FreeBodyIntegrator(PhysicsWorld w)
     {
@@ -26,7 +27,14 @@ internal sealed class FreeBodyIntegrator
         world = w.world;
     }
 
-    public int count => free.Count;
+    public int count
+    {
+        get
+        {
+            if (gaps) CloseGaps();
+            return free.Count;
+        }
+    }
 
     /// <summary>Hands a body to this integrator (free) or back to Aether, with the forces gathered for its coming step.</summary>
     public void SetFree(Rigidbody2D rb, Body b, bool isFree)
@@ -48,12 +56,23 @@ internal sealed class FreeBodyIntegrator
     {
         if (!rb.free) return;
         rb.free = false;
-        int i = rb.freeSlot, last = free.Count - 1;
-        var moved = free[last];
-        free[i] = moved;
-        moved.freeSlot = i;
-        free.RemoveAt(last);
+        free[rb.freeSlot] = null;
         rb.freeSlot = -1;
+        gaps = true;
+    }
+
+    private void CloseGaps()
+    {
+        gaps = false;
+        int kept = 0;
+        for (int i = 0; i < free.Count; i++)
+        {
+            var rb = free[i];
+            if (rb == null) continue;
+            rb.freeSlot = kept;
+            free[kept++] = rb;
+        }
+        free.RemoveRange(kept, free.Count - kept);
     }
 
     /// <summary>
@@ -65,9 +84,10 @@ internal sealed class FreeBodyIntegrator
     {
         var g = world.Gravity;
         var poses = physics.poses;
+        if (gaps) CloseGaps();
         for (int i = 0; i < free.Count; i++)
         {
-            var rb = free[i];
+            var rb = free[i]!;
             var b = rb.body;
             if (b == null) continue;
             var force = rb.freeForce;

@@ -168,7 +168,9 @@ public sealed class PhysicsWorld : IDisposable
         var list = go.components;
         for (int i = 0; i < list.Count; i++)
         {
-            if (list[i] is not Collider2D c || !c.registered) continue;
+            if (list[i] is not Collider2D c) continue;
+            c.layer = go.layer;
+            if (!c.registered) continue;
             if (c.isTrigger) { queries.TriggersChanged(); buckets.TriggerChanged(c); }
             else buckets.solidsCurrent = false;
             for (int f = 0; f < c.fixtures.Count; f++) fixtures.ApplyFilter(c, c.fixtures[f]);

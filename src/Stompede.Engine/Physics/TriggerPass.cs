@@ -33,7 +33,7 @@ internal sealed class TriggerPass
             var c = triggers[i];
             var host = c.host;
             if (host == null) continue;
-            int layer = c.gameObject.layer;
+            int layer = c.layer;
             host.GetTransform(out xf);
             int from = buckets.boxCount;
             for (int f = 0; f < c.fixtures.Count; f++) buckets.Add(c.fixtures[f], ref xf, layer, true);
@@ -52,7 +52,7 @@ internal sealed class TriggerPass
         for (int i = 0; i < statics.Count; i++)
         {
             var c = statics[i];
-            int layer = c.gameObject.layer;
+            int layer = c.layer;
             if (c.host == null) continue;
             c.host.GetTransform(out xf);
             for (int f = 0; f < c.fixtures.Count; f++) buckets.Add(c.fixtures[f], ref xf, layer, false);
@@ -68,7 +68,7 @@ internal sealed class TriggerPass
             {
                 var c = list[i];
                 if (c.ownsHost) continue;
-                int layer = c.gameObject.layer;
+                int layer = c.layer;
                 if (!any) { rb.body.GetTransform(out xf); any = true; }
                 for (int f = 0; f < c.fixtures.Count; f++) buckets.Add(c.fixtures[f], ref xf, layer, false);
             }
@@ -157,6 +157,6 @@ internal sealed class TriggerPass
         if (o == t || !o.registered) return false;
         if (o.gameObject == t.gameObject) return false;
         if (o.attached != null && o.attached == t.attached) return false; // parts of one body
-        return w.rt.layers.Collides(t.gameObject.layer, o.gameObject.layer);
+        return w.rt.layers.Collides(t.layer, o.layer);
     }
 }

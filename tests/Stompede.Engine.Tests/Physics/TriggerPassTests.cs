@@ -214,6 +214,20 @@ public class TriggerPassTests
         rt.layers.SetCollision(0, 8, true);
         rt.Steps(1);
         Assert.Equal(1, log.Count("TriggerEnter", "ghost"));
+
+        // Built colliders put on other layers: the solid, then the trigger, each to one the other's does not meet.
+        rt.layers.Define(9, "Veil");
+        rt.layers.SetCollision(0, 9, false);
+        rt.layers.SetCollision(8, 9, false);
+        ghost.layer = 9;
+        rt.Steps(1);
+        Assert.Equal(1, log.Count("TriggerExit", "ghost"));
+        ghost.layer = 8;
+        rt.Steps(1);
+        Assert.Equal(2, log.Count("TriggerEnter", "ghost"));
+        zone.layer = 9;
+        rt.Steps(1);
+        Assert.Equal(2, log.Count("TriggerExit", "ghost"));
     }
 
     [Fact]
