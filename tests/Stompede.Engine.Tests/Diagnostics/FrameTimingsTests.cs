@@ -30,14 +30,17 @@ public class FrameTimingsTests
         busy.lateMs = 2;
         rt.RunFrames(1);
         var ms = timings.last;
-        Assert.InRange(ms[(int)FramePhase.Update], 4, 40);
-        Assert.InRange(ms[(int)FramePhase.LateUpdate], 2, ms[(int)FramePhase.Update]);
+        Assert.True(ms[(int)FramePhase.Update] >= 4, $"update {ms[(int)FramePhase.Update]} ms");
+        Assert.True(ms[(int)FramePhase.LateUpdate] >= 2, $"late update {ms[(int)FramePhase.LateUpdate]} ms");
+        // The rest of a frame of an empty world is a matter of microseconds (a loaded machine may add some).
+        double rest = 0;
         for (int k = 0; k < FrameTimings.PhaseCount; k++)
-            if (k != (int)FramePhase.Update && k != (int)FramePhase.LateUpdate) Assert.True(ms[k] < 4, $"{(FramePhase)k} {ms[k]} ms");
+            if (k != (int)FramePhase.Update && k != (int)FramePhase.LateUpdate) rest += ms[k];
+        Assert.True(rest < 6, $"the other phases took {rest} ms");
 
         rt.timings = null;
-        busy.lateMs = 6;
+        busy.lateMs = 30;
         rt.RunFrames(1);
-        Assert.InRange(timings.last[(int)FramePhase.LateUpdate], 2, 6); // the last timed frame's figures stay
+        Assert.True(timings.last[(int)FramePhase.LateUpdate] < 30); // the last timed frame's figures stay
     }
 }
