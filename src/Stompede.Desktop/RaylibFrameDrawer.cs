@@ -27,6 +27,12 @@ internal sealed class RaylibFrameDrawer : IFrameDrawer, IDisposable
     public readonly TextureCache textures = new();
     public readonly FontSet fonts = new();
     private readonly MaskShaders masks = new();
+    private readonly LayeredSpriteShader layered = new();
+    /// <summary>
+    /// Picture changes a run of world sprites from one layered texture must have before it is drawn from
+    /// there: going over and back costs two sends of the batch, a change of picture within it one draw.
+    /// </summary>
+    private const int LayeredRunFrom = 8;
     private readonly RenderBatchRing batch = new();
     private readonly UiMesh mesh = new();
     private bool maskWarned;
@@ -45,6 +51,7 @@ internal sealed class RaylibFrameDrawer : IFrameDrawer, IDisposable
         batch.Load();
         textures.Load();
         masks.Load();
+        if (textures.layers.ready) layered.Load();
         StartupTrace.Mark("shaders");
         string? missing = fonts.Load();
         StartupTrace.Mark("fonts");
@@ -176,6 +183,12 @@ internal sealed class RaylibFrameDrawer : IFrameDrawer, IDisposable
             var r = renderers[i];
             if (!r.isVisible) continue;
             var want = InteractionOf(r);
+            if (want == SpriteMaskInteraction.None && mode == SpriteMaskInteraction.None && r is SpriteRenderer plain)
+            {
+                DrawSprite(plain, renderers, i);
+                continue;
+            }
+            layered.End();
             if (want != SpriteMaskInteraction.None && !maskReady)
             {
                 // No mask to be inside of: nothing shows inside, everything outside.
@@ -196,20 +209,74 @@ internal sealed class RaylibFrameDrawer : IFrameDrawer, IDisposable
             if (mode != SpriteMaskInteraction.None) Raylib.SetShaderValueTexture(masks.masked, masks.maskTexLoc, masks.target.Texture);
             switch (r)
             {
-                case SpriteRenderer s: DrawSprite(s); break;
+                case SpriteRenderer s: DrawSprite(s, renderers, -1); break;
                 case TrailRenderer t: DrawTrail(t); break;
                 case ParticleEffect p: DrawParticles(p); break;
             }
         }
+        layered.End();
         if (mode != SpriteMaskInteraction.None) Raylib.EndShaderMode();
     }
 
-    private void DrawSprite(SpriteRenderer s)
+    /// <summary>
+    /// A world sprite: unmasked (<paramref name="index"/> its place in the list), from its layered texture
+    /// while a run of them lasts (see <see cref="LayeredRunFrom"/>); else (and masked, index -1) from its
+    /// own texture.
+    /// </summary>
+    private void DrawSprite(SpriteRenderer s, List<Renderer> renderers, int index)
     {
         if (s.color.a <= 0f || !s.GetWorldCorners(out var bl, out var br, out var tr, out var tl)) return;
         if (Outside(bl, br, tr, tl)) return;
-        var tex = textures.Get(s.sprite);
-        Quad(tex, ToWindow(tl), ToWindow(bl), ToWindow(br), ToWindow(tr), 0f, 0f, 1f, 1f, ToRay(s.color, 1f));
+        var tex = textures.Get(s.sprite, out var layer);
+        var color = ToRay(s.color, 1f);
+        if (index >= 0 && layer.exists && layered.ready)
+        {
+            uint id = textures.layers.IdOf(layer.group);
+            if ((layered.active && layered.bound == id) || RunAhead(renderers, index, layer.group))
+            {
+                layered.Begin(id);
+                LayeredQuad(layer.layer, ToWindow(tl), ToWindow(bl), ToWindow(br), ToWindow(tr), color);
+                return;
+            }
+        }
+        layered.End();
+        Quad(tex, ToWindow(tl), ToWindow(bl), ToWindow(br), ToWindow(tr), 0f, 0f, 1f, 1f, color);
+    }
+
+    /// <summary>
+    /// True when the unmasked world sprites from here on change picture at least <see cref="LayeredRunFrom"/>
+    /// times before one of them is not in the given layered group. Sprites not uploaded yet end the run.
+    /// </summary>
+    private bool RunAhead(List<Renderer> renderers, int from, int group)
+    {
+        int changes = 0;
+        Sprite? last = null;
+        for (int j = from; j < renderers.Count; j++)
+        {
+            var r = renderers[j];
+            if (!r.isVisible) continue;
+            if (r is not SpriteRenderer s || s.maskInteraction != SpriteMaskInteraction.None) return false;
+            if (!textures.TryPeekLayer(s.sprite, out var layer) || layer.group != group) return false;
+            if (!ReferenceEquals(s.sprite, last) && last != null && ++changes >= LayeredRunFrom) return true;
+            last = s.sprite;
+        }
+        return false;
+    }
+
+    /// <summary>A quad drawn from a layer of the bound layered texture (<see cref="LayeredSpriteShader"/>).</summary>
+    private void LayeredQuad(int layer, Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr, RayColor c)
+    {
+        // One plain texture for every layered quad, so that Raylib keeps them in one draw.
+        Rlgl.SetTexture(textures.white.Id);
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.Normal3f(1f, layer, 0f);
+        Rlgl.TexCoord2f(0f, 0f); Rlgl.Vertex2f(tl.X, tl.Y);
+        Rlgl.TexCoord2f(0f, 1f); Rlgl.Vertex2f(bl.X, bl.Y);
+        Rlgl.TexCoord2f(1f, 1f); Rlgl.Vertex2f(br.X, br.Y);
+        Rlgl.TexCoord2f(1f, 0f); Rlgl.Vertex2f(tr.X, tr.Y);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 
     private void DrawTrail(TrailRenderer t)
@@ -381,6 +448,7 @@ internal sealed class RaylibFrameDrawer : IFrameDrawer, IDisposable
     public void Dispose()
     {
         if (ReferenceEquals(FontMetrics.provider, fonts)) FontMetrics.provider = null!;
+        layered.Dispose();
         masks.Dispose();
         fonts.Dispose();
         textures.Dispose();

@@ -10,7 +10,8 @@ namespace Stompede.Desktop;
 /// pulls a dark fringe into the edges; textures get mipmaps so shrunken sprites stay smooth. The mipmaps
 /// are made on the CPU with the pixels (<see cref="MipChain"/>), off the drawing thread where possible,
 /// and uploaded with them: asking the GL to make them costs a software rasteriser far more, and on the
-/// drawing thread.
+/// drawing thread. Small pictures also get a layer of a layered texture (<see cref="TextureLayers"/>), so
+/// that world sprites of different pictures can be drawn together.
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
@@ -18,17 +19,20 @@ internal sealed class TextureCache : IDisposable
     {
         public Texture2D texture;
         public int version;
+        public LayerSlot layer;
     }
 
     private readonly Dictionary<Sprite, Entry> entries = new(ReferenceEqualityComparer.Instance);
     /// <summary>Upload-ready pixels prepared off the drawing thread, by sprite, with the version they were made for.</summary>
     private readonly System.Collections.Concurrent.ConcurrentDictionary<Sprite, (int version, byte[] data, int w, int h, int levels)> prepared = new(ReferenceEqualityComparer.Instance);
+    public readonly TextureLayers layers = new();
     public Texture2D white { get; private set; }
     public Texture2D dot { get; private set; }
     public int count => entries.Count;
 
     public void Load()
     {
+        layers.Load();
         white = Upload(new PixelBuffer(1, 1, new byte[] { 255, 255, 255, 255 }), mipmaps: false);
         dot = Upload(SoftDot(64), mipmaps: true);
     }
@@ -55,15 +59,20 @@ internal sealed class TextureCache : IDisposable
         catch (Exception) { /* Get makes it again and reports the fault */ }
     }
 
-    public Texture2D Get(Sprite? sprite)
+    public Texture2D Get(Sprite? sprite) => Get(sprite, out _);
+
+    /// <summary>The sprite's texture, and its layer when it has one (<see cref="LayerSlot.None"/> otherwise).</summary>
+    public Texture2D Get(Sprite? sprite, out LayerSlot layer)
     {
+        layer = LayerSlot.None;
         if (sprite == null) return white;
-        if (entries.TryGetValue(sprite, out var e) && e.version == sprite.version) return e.texture;
-        if (e.texture.Id != 0) Raylib.UnloadTexture(e.texture);
+        if (entries.TryGetValue(sprite, out var e) && e.version == sprite.version) { layer = e.layer; return e.texture; }
+        if (e.texture.Id != 0) { Raylib.UnloadTexture(e.texture); layers.Release(e.layer); }
         if (prepared.TryRemove(sprite, out var ready) && ready.version == sprite.version)
         {
             var readyTex = UploadData(ready.data, ready.w, ready.h, ready.levels);
-            entries[sprite] = new Entry { texture = readyTex, version = sprite.version };
+            layer = layers.Add(ready.data, ready.w, ready.h, ready.levels);
+            entries[sprite] = new Entry { texture = readyTex, version = sprite.version, layer = layer };
             return readyTex;
         }
         PixelBuffer px;
@@ -73,9 +82,19 @@ internal sealed class TextureCache : IDisposable
             Log.Error($"Sprite \"{sprite.name}\" could not be made ({ex.Message}); drawn plain.");
             px = new PixelBuffer(1, 1, new byte[] { 255, 0, 255, 255 });
         }
-        var tex = Upload(px, mipmaps: WantsMipmaps(sprite));
-        entries[sprite] = new Entry { texture = tex, version = sprite.version };
+        var tex = Upload(px, mipmaps: WantsMipmaps(sprite), out var data, out int levels);
+        layer = layers.Add(data, px.width, px.height, levels);
+        entries[sprite] = new Entry { texture = tex, version = sprite.version, layer = layer };
         return tex;
+    }
+
+    /// <summary>The layer of a sprite's current texture, without making or uploading anything.</summary>
+    public bool TryPeekLayer(Sprite? sprite, out LayerSlot layer)
+    {
+        layer = LayerSlot.None;
+        if (sprite == null || !entries.TryGetValue(sprite, out var e) || e.version != sprite.version) return false;
+        layer = e.layer;
+        return layer.exists;
     }
 
     /// <summary>
@@ -84,12 +103,16 @@ internal sealed class TextureCache : IDisposable
     /// </summary>
     private static bool WantsMipmaps(Sprite sprite) => sprite.border == System.Numerics.Vector4.Zero;
 
-    private static Texture2D Upload(PixelBuffer px, bool mipmaps)
+    private static Texture2D Upload(PixelBuffer px, bool mipmaps) => Upload(px, mipmaps, out _, out _);
+
+    private static Texture2D Upload(PixelBuffer px, bool mipmaps, out byte[] data, out int levels)
     {
         var bled = Bleed(px);
+        levels = 1;
+        data = bled;
         if (!mipmaps || px.width == 1 || px.height == 1) return UploadData(bled, px.width, px.height, 1);
-        var chain = MipChain.Build(bled, px.width, px.height, out int levels);
-        return UploadData(chain, px.width, px.height, levels);
+        data = MipChain.Build(bled, px.width, px.height, out levels);
+        return UploadData(data, px.width, px.height, levels);
     }
 
     /// <summary>Uploads a picture with its smaller levels after it (levels 1: the picture alone).</summary>
@@ -168,5 +191,6 @@ internal sealed class TextureCache : IDisposable
         entries.Clear();
         if (white.Id != 0) Raylib.UnloadTexture(white);
         if (dot.Id != 0) Raylib.UnloadTexture(dot);
+        layers.Dispose();
     }
 }
