@@ -37,6 +37,8 @@ void main() { finalColor = texture(layers, vec3(fragTexCoord, fragLayer)) * colD
 
     private const int Unit = 1;
     private Shader shader;
+    /// <summary>The shader itself, for the batch to be made under (see <see cref="RenderBatchRing"/>).</summary>
+    public Shader program => shader;
     /// <summary>The layered texture drawn from while <see cref="active"/>.</summary>
     public uint bound { get; private set; }
 

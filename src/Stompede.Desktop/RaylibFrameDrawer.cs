@@ -48,10 +48,10 @@ internal sealed class RaylibFrameDrawer : IFrameDrawer, IDisposable
     /// <summary>Loads textures, fonts and shaders; returns the missing things as a short phrase, or null.</summary>
     public string? Load()
     {
-        batch.Load();
         textures.Load();
-        masks.Load();
         if (textures.layers.ready) layered.Load();
+        batch.Load(layered.ready ? layered.program : null);
+        masks.Load();
         StartupTrace.Mark("shaders");
         string? missing = fonts.Load();
         StartupTrace.Mark("fonts");

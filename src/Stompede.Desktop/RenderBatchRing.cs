@@ -9,7 +9,9 @@ namespace Stompede.Desktop;
 /// the buffer the previous send still draws from, and a software rasteriser must then finish drawing
 /// everything queued before it can go on: a frame of a few thousand sprites stalled a dozen times. With
 /// a ring of buffers each send writes a buffer no queued draw uses, and the rasteriser draws the frame in
-/// one go. Set up once the window exists; given back before it closes.
+/// one go. Set up once the window exists; given back before it closes. Raylib wires a batch's vertex
+/// attributes to the locations of the shader current while it is made, and its own shader reads no
+/// normals: the batch is made under a shader that does (the layered sprites' carry their layer there).
 /// </summary>
 internal sealed unsafe class RenderBatchRing : IDisposable
 {
@@ -21,11 +23,14 @@ internal sealed unsafe class RenderBatchRing : IDisposable
 
     public bool active => batch != null;
 
-    public void Load()
+    /// <summary>Makes the ring; <paramref name="withNormals"/>, when given, is a shader that reads vertex normals.</summary>
+    public void Load(Shader? withNormals = null)
     {
         if (batch != null) return;
         batch = (RenderBatch*)NativeMemory.AllocZeroed((nuint)sizeof(RenderBatch));
+        if (withNormals is { } shader) Rlgl.SetShader(shader.Id, shader.Locs);
         *batch = Rlgl.LoadRenderBatch(Buffers, QuadsPerBuffer);
+        Rlgl.SetShader(Rlgl.GetShaderIdDefault(), Rlgl.GetShaderLocsDefault());
         Rlgl.SetRenderBatchActive(batch);
     }
 
