@@ -21,9 +21,16 @@ public sealed class Transform
     /// Physics compares it along the parent chain to see whether game code moved something.
     /// </summary>
     internal long stamp;
-    private void Touch() => stamp = ++gameObject.runtime.transformClock;
+    // The runtime whose clock stamps this transform, kept here: bodies write hundreds of poses a step,
+    // and each would otherwise visit the object for it.
+    private readonly EngineRuntime runtime;
+    private void Touch() => stamp = ++runtime.transformClock;
 
-    internal Transform(GameObject owner) { gameObject = owner; }
+    internal Transform(GameObject owner)
+    {
+        gameObject = owner;
+        runtime = owner.runtime;
+    }
 
     public Transform? parent => parentTransform;
     public int childCount => children.Count;
@@ -154,7 +161,6 @@ public sealed class Transform
         for (var p = newParent; p != null; p = p.parentTransform)
             if (p == this) throw new InvalidOperationException("A transform cannot be parented under itself.");
         Vector3 wp = position; float wr = rotation; Vector3 ws = lossyScale;
-        var runtime = gameObject.runtime;
         if (parentTransform != null) parentTransform.children.Remove(this);
         else runtime.RemoveRoot(gameObject);
         parentTransform = newParent;
