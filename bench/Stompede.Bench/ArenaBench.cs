@@ -163,6 +163,15 @@ public class ArenaBench
             Array.Sort(column);
             Console.WriteLine($"arena: {names[k],-16} {sum / frames,8:0.0000}  {column[frames / 2],8:0.0000}  {column[(int)(frames * 0.99)],8:0.0000}");
         }
+        // Frames by how much the bench and the game built in them: how often each kind comes, and how slow it is.
+        double slowest = times.OrderByDescending(x => x).ElementAt(frames / 100);
+        foreach (var (name, lo, hi) in new[] { ("nothing", 0L, 0L), ("1 to 99 objects", 1L, 99L), ("100 or more objects", 100L, long.MaxValue) })
+        {
+            var group = Enumerable.Range(0, frames).Where(i => built[i] >= lo && built[i] <= hi).Select(i => times[i]).OrderBy(t => t).ToArray();
+            if (group.Length == 0) continue;
+            int slow = group.Count(t => t >= slowest);
+            Console.WriteLine($"arena: frames that built {name}: {group.Length}, p50 {group[group.Length / 2]:0.00} ms, among the slowest 1%: {slow}");
+        }
         var order = Enumerable.Range(0, frames).OrderByDescending(i => times[i]).Take(12);
         Console.WriteLine("arena: slowest frames (frame: total ms, gen0 collection in it, objects built; phases over 0.3 ms)");
         foreach (int i in order)
