@@ -13,7 +13,9 @@ namespace Stompede.Bench;
 /// frames that built nothing (the steady hot paths: target 0), after a warm-up of 30 s of game time. A
 /// run that ends is started again, unmeasured until it has warmed up too. The save lives in a fresh
 /// temporary folder.
-/// `dotnet run -c Release --project bench/Stompede.Bench -- endless-steady [frames] [area] [seed]`
+/// `dotnet run -c Release --project bench/Stompede.Bench -- endless-steady [frames] [area] [seed] [--log]`;
+/// with --log each frame that neither built nor removed anything yet allocated is listed with its bytes
+/// per phase of the frame.
 /// </summary>
 public static class EndlessSteady
 {
@@ -22,6 +24,8 @@ public static class EndlessSteady
     [Measurement("endless-steady")]
     public static int Run(string[] args)
     {
+        bool log = args.Contains("--log");
+        args = args.Where(x => x != "--log").ToArray();
         int frames = args.Length > 0 && int.TryParse(args[0], out var f) ? f : 7200;
         var area = args.Length > 1 && Enum.TryParse<Area>(args[1], true, out var a) ? a : Area.Swamp;
         int seed = args.Length > 2 && int.TryParse(args[2], out var s) ? s : 7;
@@ -30,6 +34,7 @@ public static class EndlessSteady
         {
             using var session = new ProgressionRun(dir.FullName, seed);
             var rt = session.rt;
+            var timings = log ? rt.timings = new FrameTimings() : null;
             long allBytes = 0, quietBytes = 0, stillBytes = 0;
             int measured = 0, quiet = 0, still = 0, runs = 0;
             while (measured < frames)
@@ -51,7 +56,12 @@ public static class EndlessSteady
                     measured++;
                     allBytes += bytes;
                     if (!built) { quiet++; quietBytes += bytes; }
-                    if (!built && rt.objectCount == objects0) { still++; stillBytes += bytes; }
+                    if (!built && rt.objectCount == objects0)
+                    {
+                        still++;
+                        stillBytes += bytes;
+                        if (timings != null && bytes > 0) LogFrame(rt.frameCount, bytes, timings);
+                    }
                 }
                 if (runs > 20) break; // a run that ends within its warm-up every time
             }
@@ -66,6 +76,14 @@ public static class EndlessSteady
         {
             try { dir.Delete(true); } catch (IOException) { }
         }
+    }
+
+    private static void LogFrame(long frame, long bytes, FrameTimings timings)
+    {
+        var parts = new List<string>();
+        for (int i = 0; i < FrameTimings.PhaseCount; i++)
+            if (timings.lastBytes[i] != 0) parts.Add($"{(FramePhase)i} {timings.lastBytes[i]}");
+        Console.WriteLine($"endless-steady: frame {frame} allocated {bytes} bytes: {string.Join(", ", parts)}");
     }
 
     private static bool Over() => GameMaster.instance is not { } m || m.isGameOver;

@@ -25,6 +25,16 @@ public abstract class GameEvent<THandler> where THandler : Delegate
         handlers[used++] = handler;
     }
 
+    /// <summary>
+    /// Makes room for places handlers now. Owners that come and go call it as they are built, so the
+    /// listeners their parts add later (a part starts in the frame after the build, or when first
+    /// switched on) find room instead of making a list in a frame that builds nothing.
+    /// </summary>
+    public void Reserve(int places)
+    {
+        if (raising == 0 && handlers.Length < places) Replace(places);
+    }
+
     /// <summary>Removes the first handler with the same target and operation; nothing when absent.</summary>
     public void RemoveListener(THandler handler)
     {

@@ -21,7 +21,14 @@ public class UnitBase : Component, LinkableStat
     /// <summary>Place in the <see cref="UnitIndex"/>, or -1.</summary>
     internal int indexSlot = -1;
 
-    public override void Awake() => UnitIndex.Add(this);
+    public override void Awake()
+    {
+        UnitIndex.Add(this);
+        // Room for the listeners of parts that start after the build (a death has the most).
+        OnTakeDamage.Reserve(8);
+        OnDeath.Reserve(16);
+        OnRemove.Reserve(4);
+    }
     public override void OnDestroy()
     {
         UnitIndex.Remove(this);

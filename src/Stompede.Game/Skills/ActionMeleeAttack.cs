@@ -41,6 +41,7 @@ public class ActionMeleeAttack : SkillAction
     public override void Awake()
     {
         hitBox = GetComponent<Collider2D>();
+        damage.OnDealDamage.Reserve(4); // the attack's own listener comes in a Start after the build
     }
 
     /// <summary>The next attacks' listeners take this packet's handler list.</summary>

@@ -26,6 +26,7 @@ public class Skill : Component
         for (int i = 0; i < actions.Count; i++)
             if (actions[i] != null) WaitBefore(i, actions[i].waitTime);
         if (sparePasses.Count == 0) sparePasses.Push(new ActionPass(this));
+        OnUse.Reserve(4);
     }
 
     /// <summary>The next skills' listeners take this list.</summary>

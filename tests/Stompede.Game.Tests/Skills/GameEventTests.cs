@@ -1,4 +1,6 @@
+using Stompede.Engine;
 using Stompede.Game.Core;
+using Stompede.Game.Skills;
 using Xunit;
 
 namespace Stompede.Game.Tests.Skills;
@@ -135,5 +137,30 @@ public class GameEventTests
         seen.Clear();
         events[1].Invoke(); // a released event raises nothing, and is not touched by the list's next owner
         Assert.Empty(seen);
+    }
+    [Fact]
+    public void Listeners_added_after_a_build_find_room_that_the_build_made_even_with_no_list_on_the_shelf()
+    {
+        // A fresh thread has empty shelves, as a run has when its crowd first reaches a new size; the parts
+        // that start in the frame after their unit's build (or when first switched on) add their listeners then.
+        long bytes = -1;
+        var worker = new Thread(() =>
+        {
+            using var rt = new EngineRuntime(EngineOptions.ForTests());
+            var unit = CombatRig.Unit("crowd", Affinity.Enemy, 0f);
+            var skill = new GameObject("skill", unit.transform).AddComponent<Skill>();
+            var melee = new GameObject("melee", unit.transform).AddComponent<ActionMeleeAttack>();
+            Action a = () => { };
+            Action<Damage> hurt = _ => { };
+            Action<float> dealt = _ => { };
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 16; i++) unit.OnDeath.AddListener(a);
+            for (int i = 0; i < 8; i++) unit.OnTakeDamage.AddListener(hurt);
+            for (int i = 0; i < 4; i++) { unit.OnRemove.AddListener(a); skill.OnUse.AddListener(a); melee.damage.OnDealDamage.AddListener(dealt); }
+            bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        });
+        worker.Start();
+        worker.Join();
+        Assert.Equal(0, bytes);
     }
 }
