@@ -264,20 +264,9 @@ internal sealed class RaylibFrameDrawer : IFrameDrawer, IDisposable
     }
 
     /// <summary>A quad drawn from a layer of the bound layered texture (<see cref="LayeredSpriteShader"/>).</summary>
-    private void LayeredQuad(int layer, Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr, RayColor c)
-    {
+    private void LayeredQuad(int layer, Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr, RayColor c) =>
         // One plain texture for every layered quad, so that Raylib keeps them in one draw.
-        Rlgl.SetTexture(textures.white.Id);
-        Rlgl.Begin((int)DrawMode.Quads);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        Rlgl.Normal3f(1f, layer, 0f);
-        Rlgl.TexCoord2f(0f, 0f); Rlgl.Vertex2f(tl.X, tl.Y);
-        Rlgl.TexCoord2f(0f, 1f); Rlgl.Vertex2f(bl.X, bl.Y);
-        Rlgl.TexCoord2f(1f, 1f); Rlgl.Vertex2f(br.X, br.Y);
-        Rlgl.TexCoord2f(1f, 0f); Rlgl.Vertex2f(tr.X, tr.Y);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-    }
+        Quad(textures.white.Id, tl, bl, br, tr, 0f, 0f, 1f, 1f, c, layer);
 
     private void DrawTrail(TrailRenderer t)
     {
@@ -346,11 +335,16 @@ internal sealed class RaylibFrameDrawer : IFrameDrawer, IDisposable
     }
 
     /// <summary>A textured quad given in window pixels: top-left, bottom-left, bottom-right, top-right of the picture.</summary>
-    private static void Quad(Texture2D tex, Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr, float u0, float v0, float u1, float v1, RayColor c)
+    private static void Quad(Texture2D tex, Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr, float u0, float v0, float u1, float v1, RayColor c) =>
+        Quad(tex.Id, tl, bl, br, tr, u0, v0, u1, v1, c, -1);
+
+    /// <summary>The same, with <paramref name="layer"/> (when not -1) in its vertices' normal for the layered shader.</summary>
+    private static void Quad(uint texture, Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr, float u0, float v0, float u1, float v1, RayColor c, int layer)
     {
-        Rlgl.SetTexture(tex.Id);
+        Rlgl.SetTexture(texture);
         Rlgl.Begin((int)DrawMode.Quads);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        if (layer >= 0) Rlgl.Normal3f(1f, layer, 0f);
         Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(tl.X, tl.Y);
         Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(bl.X, bl.Y);
         Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(br.X, br.Y);
