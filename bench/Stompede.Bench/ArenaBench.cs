@@ -208,6 +208,7 @@ internal sealed class ArenaLoad : IDisposable
     private int nextKind, nextShot;
     private readonly UnitBase hero;
     private readonly Rigidbody2D heroBody;
+    private readonly float heroPost;
 
     public int aliveEnemies => enemies.Count;
     public int aliveShots => shots.Count;
@@ -235,6 +236,7 @@ internal sealed class ArenaLoad : IDisposable
         // hundred shots a second would otherwise juggle it high above the fight, where nothing hits it).
         hero = player.GetComponent<UnitBase>()!;
         heroBody = player.GetComponent<Rigidbody2D>()!;
+        heroPost = player.transform.position.X;
 
         var stage = CampaignSentinel.instance?.StagesOf(RunSceneKit.CurrentArea)?[0];
         if (stage != null)
@@ -271,10 +273,23 @@ internal sealed class ArenaLoad : IDisposable
         for (int i = shots.Count - 1; i >= 0; i--)
             if (!InFlight(shots[i])) shots.RemoveAt(i);
 
+        // A restarted arena would be measured with a crowd rebuilt at once and a dinosaur nobody keeps
+        // sturdy: the figures would be of scene loads, so the measurement stops instead.
+        if (!EngineObject.IsAlive(hero))
+            throw new InvalidOperationException("the arena's run ended and the scene started again: the measurement is void");
         if (hero.hp < 1e8f)
         {
             hero.hp = hero.maxHp = 1e9f;
             heroBody.mass = 1e4f;
+        }
+        // Four hundred enemies shove even a heavy dinosaur back, and past the left edge of the view the
+        // clean-up removes it and the run ends: it is held at its post, the crowd piling up in front of it.
+        var held = heroBody.position;
+        if (held.X < heroPost)
+        {
+            heroBody.position = new Vector2(heroPost, held.Y);
+            var v = heroBody.velocity;
+            if (v.X < 0f) heroBody.velocity = new Vector2(0f, v.Y);
         }
         var px = player.transform.position.X;
         bool first = enemies.Count == 0;
