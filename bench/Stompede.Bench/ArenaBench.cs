@@ -137,7 +137,7 @@ public class ArenaBench
         Console.WriteLine($"arena: real-time factor by 10 s of game time: {string.Join(", ", windows)}");
         Console.WriteLine($"arena: allocated {perFrame:0.#} bytes per frame over all frames (spawns, shots, effects and deaths included)");
         if (quietFrames > 0)
-            Console.WriteLine($"arena: allocated {quietPerFrame:0.#} bytes per frame in the {quietFrames} frames that built nothing (target 0) {(quietBytes == 0 ? "ok" : "ALLOCATES")}");
+            Console.WriteLine($"arena: allocated {quietPerFrame:0.#} bytes per frame in the {quietFrames} frames that built nothing (target 0) {(quietBytes == 0 ? "ok" : $"ALLOCATES ({quietBytes} bytes in all)")}");
         if (stillFrames > 0)
             Console.WriteLine($"arena: allocated {stillBytes / (double)stillFrames:0.#} bytes per frame in the {stillFrames} frames that neither built nor removed anything");
         if (quietFrames == 0)
