@@ -85,7 +85,7 @@ public static class DrawBench
         try
         {
             string output = BenchPaths.Run(exe, new[] { "--scene", SpriteLoadScene.NameFor(count), "--fps", "0", "--frames", (frames + 30).ToString(CultureInfo.InvariantCulture), "--seed", "1", "--data-dir", data }, TimeSpan.FromMinutes(5));
-            var m = Regex.Match(output, @"Desktop: \d+ frames, ([0-9.]+) fps and [0-9.]+ bytes allocated a frame \(([0-9.]+) by drawing\)");
+            var m = Regex.Match(output, @"Desktop: \d+ frames, ([0-9.]+) fps and [0-9.]+ bytes allocated a frame \(([0-9.]+) by drawing[;)]");
             var f = Regex.Match(output, @"first frame ([0-9.]+) s");
             if (!m.Success || !f.Success) throw new InvalidOperationException("the game printed no frame rate: " + output.Trim());
             return (double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), double.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture), double.Parse(f.Groups[1].Value, CultureInfo.InvariantCulture));

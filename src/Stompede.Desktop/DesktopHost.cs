@@ -122,7 +122,7 @@ public static class DesktopHost
         int exit = 0;
         long frame = 0;
         double settled = 0;
-        long settledBytes = 0, settledDrawBytes = 0;
+        long settledBytes = 0, settledDrawBytes = 0, settledSteadyBytes = 0, settledSteadyFrames = 0;
         var clock = Stopwatch.StartNew();
         double last = 0;
         try
@@ -159,7 +159,7 @@ public static class DesktopHost
                     StartupTrace.Mark("first frame shown");
                     runtime.log.Debug(StartupTrace.Close());
                 }
-                if (frame == SettleFrames) { settled = clock.Elapsed.TotalSeconds; settledBytes = GC.GetAllocatedBytesForCurrentThread(); settledDrawBytes = drawer.bytesAllocated; }
+                if (frame == SettleFrames) { settled = clock.Elapsed.TotalSeconds; settledBytes = GC.GetAllocatedBytesForCurrentThread(); settledDrawBytes = drawer.bytesAllocated; settledSteadyBytes = drawer.steadyBytesAllocated; settledSteadyFrames = drawer.steadyFrames; }
                 if (done || runtime.app.quitRequested) break;
             }
             if (frame > SettleFrames + 1)
@@ -167,7 +167,9 @@ public static class DesktopHost
                 double rate = (frame - SettleFrames) / Math.Max(1e-9, clock.Elapsed.TotalSeconds - settled);
                 double bytes = (GC.GetAllocatedBytesForCurrentThread() - settledBytes) / (double)(frame - SettleFrames);
                 double drawBytes = (drawer.bytesAllocated - settledDrawBytes) / (double)(frame - SettleFrames);
-                runtime.log.Info(string.Create(CultureInfo.InvariantCulture, $"Desktop: {frame} frames, {rate:0.00} fps and {bytes:0.#} bytes allocated a frame ({drawBytes:0.#} by drawing) after the first {SettleFrames}."));
+                long steadyFrames = drawer.steadyFrames - settledSteadyFrames;
+                double steadyBytes = steadyFrames > 0 ? (drawer.steadyBytesAllocated - settledSteadyBytes) / (double)steadyFrames : 0;
+                runtime.log.Info(string.Create(CultureInfo.InvariantCulture, $"Desktop: {frame} frames, {rate:0.00} fps and {bytes:0.#} bytes allocated a frame ({drawBytes:0.#} by drawing; {steadyBytes:0.#} by drawing in the {steadyFrames} frames that made no new picture) after the first {SettleFrames}."));
             }
         }
         finally

@@ -39,6 +39,12 @@ internal sealed class RaylibFrameDrawer : IFrameDrawer, IDisposable
     public long framesDrawn { get; private set; }
     /// <summary>Bytes the drawing itself has allocated on the drawing thread, over every frame so far.</summary>
     public long bytesAllocated { get; private set; }
+    /// <summary>
+    /// The same over the frames that sent no new picture to the GPU: a picture seen for the first time is
+    /// made then (megabytes for a backdrop), which is not what a frame's drawing costs.
+    /// </summary>
+    public long steadyBytesAllocated { get; private set; }
+    public long steadyFrames { get; private set; }
 
     // World view of the frame.
     private float viewX, viewY, ppu;
@@ -80,9 +86,13 @@ internal sealed class RaylibFrameDrawer : IFrameDrawer, IDisposable
 
     public void Draw(EngineRuntime runtime)
     {
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = GC.GetAllocatedBytesForCurrentThread(), uploads = textures.uploads;
         DrawFrame(runtime);
-        bytesAllocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        bytesAllocated += bytes;
+        if (textures.uploads != uploads) return;
+        steadyBytesAllocated += bytes;
+        steadyFrames++;
     }
 
     private void DrawFrame(EngineRuntime runtime)

@@ -29,6 +29,8 @@ internal sealed class TextureCache : IDisposable
     public Texture2D white { get; private set; }
     public Texture2D dot { get; private set; }
     public int count => entries.Count;
+    /// <summary>Pictures sent to the GPU so far, rebuilt ones included.</summary>
+    public long uploads { get; private set; }
 
     public void Load()
     {
@@ -103,9 +105,9 @@ internal sealed class TextureCache : IDisposable
     /// </summary>
     private static bool WantsMipmaps(Sprite sprite) => sprite.border == System.Numerics.Vector4.Zero;
 
-    private static Texture2D Upload(PixelBuffer px, bool mipmaps) => Upload(px, mipmaps, out _, out _);
+    private Texture2D Upload(PixelBuffer px, bool mipmaps) => Upload(px, mipmaps, out _, out _);
 
-    private static Texture2D Upload(PixelBuffer px, bool mipmaps, out byte[] data, out int levels)
+    private Texture2D Upload(PixelBuffer px, bool mipmaps, out byte[] data, out int levels)
     {
         var bled = Bleed(px);
         levels = 1;
@@ -116,9 +118,10 @@ internal sealed class TextureCache : IDisposable
     }
 
     /// <summary>Uploads a picture with its smaller levels after it (levels 1: the picture alone).</summary>
-    private static unsafe Texture2D UploadData(byte[] data, int width, int height, int levels)
+    private unsafe Texture2D UploadData(byte[] data, int width, int height, int levels)
     {
         Texture2D tex;
+        uploads++;
         fixed (byte* p = data)
         {
             var img = new Image { Data = p, Width = width, Height = height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
