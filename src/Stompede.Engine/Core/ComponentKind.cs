@@ -30,6 +30,7 @@ internal sealed class ComponentKind
         hasCollisionStay = Overrides(t, "OnCollisionStay2D");
         hasCollisionExit = Overrides(t, "OnCollisionExit2D");
         hasCollisionCallbacks = hasCollisionEnter || hasCollisionStay || hasCollisionExit;
+        MessageDispatch.PrepareNoArgCalls(t);
     }
 
     public static ComponentKind Of(Type t) => kinds.GetOrAdd(t, static x => new ComponentKind(x));

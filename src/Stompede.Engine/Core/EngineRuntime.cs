@@ -69,6 +69,8 @@ public sealed class EngineRuntime : IDisposable
     private readonly List<EngineObject> destroyQueue = new();
     private readonly List<(GameObject go, TemplatePool pool, Template template)> retireQueue = new();
     private bool componentsDestroyed;
+    // Components of kept copies, off the per-frame lists until revived.
+    private int keptOffLists;
     private int buildDepth;
     private long nextId = 1;
     public int exceptionCount { get; private set; }
@@ -130,9 +132,12 @@ public sealed class EngineRuntime : IDisposable
     {
         c.kind = ComponentKind.Of(c.GetType());
         if (c.kind.hasCollisionCallbacks) physics.OnCollisionListenerAdded();
-        if (c.kind.hasUpdate) Enlist(updateList, c, ref c.updateSlot);
-        if (c.kind.hasFixedUpdate) Enlist(fixedList, c, ref c.fixedSlot);
-        if (c.kind.hasLateUpdate) Enlist(lateList, c, ref c.lateSlot);
+        // Kept copies come back at the end of the lists (and to the starts) in frames that may build
+        // nothing, so each list has room for them all now, as something is built.
+        if (c.kind.hasUpdate) Enlist(updateList, c, ref c.updateSlot, keptOffLists);
+        if (c.kind.hasFixedUpdate) Enlist(fixedList, c, ref c.fixedSlot, keptOffLists);
+        if (c.kind.hasLateUpdate) Enlist(lateList, c, ref c.lateSlot, keptOffLists);
+        pendingStart.EnsureCapacity(pendingStart.Count + keptOffLists + 1);
         if (buildDepth > 0) { pendingAwake.Add(c); return; }
         AwakeAndEnable(c);
     }
@@ -249,6 +254,7 @@ public sealed class EngineRuntime : IDisposable
     private void PutOnLists(Component c)
     {
         c.offLists = false;
+        keptOffLists--;
         if (c.kind.hasUpdate) Relist(updateList, c, ref c.updateSlot);
         if (c.kind.hasFixedUpdate) Relist(fixedList, c, ref c.fixedSlot);
         if (c.kind.hasLateUpdate) Relist(lateList, c, ref c.lateSlot);
@@ -267,6 +273,7 @@ public sealed class EngineRuntime : IDisposable
             var c = parts[i];
             if (c.destroyed || c.offLists) continue;
             c.offLists = true;
+            keptOffLists++;
             Delist(updateList, ref c.updateSlot);
             Delist(fixedList, ref c.fixedSlot);
             Delist(lateList, ref c.lateSlot);
@@ -289,8 +296,9 @@ public sealed class EngineRuntime : IDisposable
         Enlist(list, c, ref slot);
     }
 
-    private static void Enlist(List<Component> list, Component c, ref int slot)
+    private static void Enlist(List<Component> list, Component c, ref int slot, int room = 0)
     {
+        if (room > 0) list.EnsureCapacity(list.Count + room + 1);
         slot = list.Count;
         list.Add(c);
     }
@@ -352,6 +360,7 @@ public sealed class EngineRuntime : IDisposable
         catch (Exception e) { ReportException(e, c); }
         c.destroyed = true;
         componentsDestroyed = true;
+        if (c.offLists) { c.offLists = false; keptOffLists--; }
     }
 
     // ---- Scenes ----------------------------------------------------------------------------

@@ -38,6 +38,23 @@ internal static class MessageDispatch
         return (Action<Component>)make.Invoke(null, new object[] { m })!;
     });
 
+    /// <summary>
+    /// Binds the type's own no-argument operations (those of its classes below <see cref="Component"/>)
+    /// for delayed calls, when the first of its kind is built: binding one at its first delayed call
+    /// would make its call, and grow the table, in whatever frame of play first asks for it.
+    /// </summary>
+    internal static void PrepareNoArgCalls(Type t)
+    {
+        for (var type = t; type != null && type != typeof(Component); type = type.BaseType)
+        {
+            foreach (var m in type.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (m.IsSpecialName || m.ReturnType != typeof(void) || m.ContainsGenericParameters || m.GetParameters().Length != 0) continue;
+                FindNoArgCall(t, m.Name);
+            }
+        }
+    }
+
     private static Action<Component> OpenCall<T>(MethodInfo m) where T : class
     {
         var call = (Action<T>)Delegate.CreateDelegate(typeof(Action<T>), null, m);

@@ -14,21 +14,26 @@ namespace Stompede.Engine;
 /// </summary>
 public sealed class TemplatePool
 {
-    private readonly Dictionary<Template, Stack<GameObject>> spare = new();
+    private readonly Dictionary<Template, Kept> spare = new();
     private readonly List<Collider2D> colliders = new();
     private readonly List<Component> parts = new();
 
-    /// <summary>A kept copy of the template, still off, for the caller to reset and then <see cref="Revive"/>.</summary>
+    /// <summary>
+    /// A kept copy of the template, still off, for the caller to reset and then <see cref="Revive"/>. When
+    /// there is none the caller builds a new copy, so room to keep that one too is made now, in a frame
+    /// that builds, rather than in whichever later frame lets it go.
+    /// </summary>
     public bool TryTake(Template template, out GameObject go)
     {
-        if (spare.TryGetValue(template, out var stack))
+        if (!spare.TryGetValue(template, out var kept)) spare[template] = kept = new Kept();
+        var stack = kept.copies;
+        while (stack.Count > 0)
         {
-            while (stack.Count > 0)
-            {
-                go = stack.Pop();
-                if (EngineObject.IsAlive(go)) return true;
-            }
+            go = stack.Pop();
+            if (EngineObject.IsAlive(go)) return true;
         }
+        kept.made++;
+        stack.EnsureCapacity(kept.made);
         go = null!;
         return false;
     }
@@ -60,7 +65,14 @@ public sealed class TemplatePool
     internal void Keep(Template template, GameObject go)
     {
         go.retiring = false;
-        if (!spare.TryGetValue(template, out var stack)) spare[template] = stack = new Stack<GameObject>(16);
-        stack.Push(go);
+        if (!spare.TryGetValue(template, out var kept)) spare[template] = kept = new Kept();
+        kept.copies.Push(go);
+    }
+
+    /// <summary>A template's kept copies, with room for every copy built after the pool found none.</summary>
+    private sealed class Kept
+    {
+        public readonly Stack<GameObject> copies = new(16);
+        public int made;
     }
 }

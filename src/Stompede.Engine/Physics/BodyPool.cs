@@ -13,13 +13,20 @@ internal sealed class BodyPool
 {
     private readonly World world;
     private readonly Stack<Body> spare = new();
+    private int made;
 
     public BodyPool(World world) => this.world = world;
 
     /// <summary>A body at a pose, fresh or kept from one taken out before.</summary>
     public Body Rent(AVec2 position, float angle, BodyType type)
     {
-        if (spare.Count == 0) return world.CreateBody(position, angle, type);
+        if (spare.Count == 0)
+        {
+            // Room to keep every body made, so taking one out (in a frame that may build nothing) never
+            // grows the stack: it grows here, as a body is made.
+            spare.EnsureCapacity(++made);
+            return world.CreateBody(position, angle, type);
+        }
         var b = spare.Pop();
         b.BodyType = type;
         b.SetTransformIgnoreContacts(ref position, angle);

@@ -51,7 +51,7 @@ internal sealed class BotSight
     public float reachAbove = 3f;
 
     /// <summary>Kinds of enemy that have blown up in the dinosaur's face; kept off and jumped over from then on.</summary>
-    public readonly HashSet<string> hazards = new(StringComparer.Ordinal);
+    public readonly HashSet<string> hazards = new(KindsRoom, StringComparer.Ordinal);
     /// <summary>Blasts a kind must have given before it is kept off, and the least share of its close deaths that hurt.</summary>
     public int blastsToLearn = 2;
     public float blastShare = 0.25f;
@@ -73,9 +73,11 @@ internal sealed class BotSight
     // Per slot: its death has been counted; it has been blamed for a blast.
     private readonly bool[] closeDeathCounted = new bool[16];
     private readonly bool[] closeBlamed = new bool[16];
-    // Per kind, over the whole game: deaths seen right beside the dinosaur, and how many of them hurt it.
-    private readonly Dictionary<string, int> closeDeaths = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, int> blasts = new(StringComparer.Ordinal);
+    // Per kind, over the whole game: deaths seen right beside the dinosaur, and how many of them hurt it;
+    // room for every kind of the game from the start, so a kind met for the first time adds no room mid-run.
+    private const int KindsRoom = 128;
+    private readonly Dictionary<string, int> closeDeaths = new(KindsRoom, StringComparer.Ordinal);
+    private readonly Dictionary<string, int> blasts = new(KindsRoom, StringComparer.Ordinal);
     /// <summary>Game time of the current look.</summary>
     public float now;
 

@@ -14,10 +14,11 @@ public sealed class StatusEffectControl : Component
     public Component? brain;
     public Rigidbody2D? body;
     public UnitBase? target;
-    public List<StatusEffect> statuses = new(4);
-    // Records of statuses that ran out, for the next ones; one is made with the unit, as a unit mostly
-    // carries one at a time, so a hit that lays a status makes nothing.
-    private readonly Stack<StatusEffect> spareStatuses = new(2);
+    public List<StatusEffect> statuses = new(StatusRoom);
+    // Records of statuses that ran out, for the next ones; as many as the list has room for are made with
+    // the unit (a unit mostly carries one or two at a time), so a hit that lays a status makes nothing.
+    private const int StatusRoom = 4;
+    private readonly Stack<StatusEffect> spareStatuses = new(StatusRoom);
 
     private bool isStunned;
 
@@ -36,7 +37,7 @@ public sealed class StatusEffectControl : Component
         if (target == null) target = GetComponent<UnitBase>();
         if (anim == null) anim = GetComponent<Animator>();
         if (body == null) body = GetComponent<Rigidbody2D>();
-        if (spareStatuses.Count == 0) spareStatuses.Push(new StatusEffect());
+        while (spareStatuses.Count + statuses.Count < StatusRoom) spareStatuses.Push(new StatusEffect());
     }
 
     public override void Start()

@@ -21,17 +21,20 @@ public sealed class Damage
     /// <summary>Raised on every hit the packet accepts, with what the hit can deal (min of hp and raw damage).</summary>
     public NumberParamEvent OnDealDamage = new();
 
+    // A piercing shot or a blast can hit more than a few in one life.
+    private const int HitsRoom = 8;
+
     public Damage(float amount, Vector2 hitForce)
     {
         damage = amount;
         this.hitForce = hitForce;
-        hitTargets = new List<UnitBase>(4); // room for the first hits, made with the packet rather than at a hit
+        hitTargets = new List<UnitBase>(HitsRoom); // room for the hits, made with the packet rather than at a hit
     }
 
     public Damage(float amount)
     {
         damage = amount;
-        hitTargets = new List<UnitBase>(4); // room for the first hits, made with the packet rather than at a hit
+        hitTargets = new List<UnitBase>(HitsRoom); // room for the hits, made with the packet rather than at a hit
     }
 
     /// <summary>Hits the target: returns what its TakeDamage returned, or -1 when the packet refuses it.</summary>
