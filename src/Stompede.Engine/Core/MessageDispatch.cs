@@ -39,13 +39,15 @@ internal static class MessageDispatch
     });
 
     /// <summary>
-    /// Binds the type's own no-argument operations (those of its classes below <see cref="Component"/>)
-    /// for delayed calls, when the first of its kind is built: binding one at its first delayed call
-    /// would make its call, and grow the table, in whatever frame of play first asks for it.
+    /// Binds the no-argument operations that a game's component type declares (the engine's own
+    /// components are left to bind at their first delayed call, which game code hardly makes) when the
+    /// first of its kind is built: binding one at its first delayed call would make its call, and grow
+    /// the table, in whatever frame of play first asks for it.
     /// </summary>
     internal static void PrepareNoArgCalls(Type t)
     {
-        for (var type = t; type != null && type != typeof(Component); type = type.BaseType)
+        var engine = typeof(Component).Assembly;
+        for (var type = t; type != null && type.Assembly != engine; type = type.BaseType)
         {
             foreach (var m in type.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
