@@ -79,7 +79,7 @@ internal sealed class FixtureBuilder
             if (c.isTrigger) c.host.Enabled = false;
             c.ownsHost = true;
             CreateFixtures(c, 0f);
-            if (c.isTrigger) { Enlist(triggers, c, ColliderList.Trigger); w.queries.TriggersChanged(); w.buckets.TriggerChanged(c); }
+            if (c.isTrigger) { Enlist(triggers, c, ColliderList.Trigger); w.buckets.MakeRoomForChanged(triggers.Count); w.queries.TriggersChanged(); w.buckets.TriggerChanged(c); }
             else { Enlist(staticSolids, c, ColliderList.StaticSolid); w.buckets.solidsCurrent = false; }
         }
         else

@@ -53,6 +53,12 @@ internal sealed class SweepBuckets
     }
 
     /// <summary>A trigger was built, moved or put on another layer since the last pass: queries find it by itself until the next.</summary>
+    /// <summary>
+    /// Room to list every trigger as changed, made as triggers are listed: otherwise the list grows in
+    /// the first step that moves more of them than any before, a frame that may build nothing.
+    /// </summary>
+    public void MakeRoomForChanged(int triggers) => changed.EnsureCapacity(triggers);
+
     public void TriggerChanged(Collider2D c)
     {
         c.bucketed = false;

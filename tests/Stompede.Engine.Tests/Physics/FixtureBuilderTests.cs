@@ -261,6 +261,28 @@ public class FixtureBuilderTests
     /// Far from the origin, a collider that only moves keeps its shape: it is carried, not built again
     /// (building allocates), and it is where its object is.
     /// </summary>
+    /// <summary>
+    /// Triggers built one a frame and then all moved in one step, more at once than were ever listed as
+    /// changed: the list of changed triggers had its room made as they were listed.
+    /// </summary>
+    [Fact]
+    public void Triggers_built_one_by_one_and_then_all_moved_at_once_are_followed_without_garbage()
+    {
+        using var rt = new EngineRuntime(EngineOptions.ForTests());
+        Physics2D.gravity = Vector2.Zero;
+        var triggers = new GameObject[40];
+        for (int i = 0; i < triggers.Length; i++)
+        {
+            triggers[i] = Scene.Box("sensor" + i, i * 3f, 0f, 1f, 1f, trigger: true);
+            rt.Steps(1);
+        }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var t in triggers) t.transform.position += new Vector3(0f, 0.5f, 0f);
+        rt.Steps(1);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Same(triggers[0], Physics2D.OverlapPoint(new Vector2(0f, 0.9f))?.gameObject); // found where it went
+    }
+
     [Theory]
     [InlineData("trigger")]
     [InlineData("static solid")]
