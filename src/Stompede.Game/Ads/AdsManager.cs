@@ -41,12 +41,7 @@ public sealed class AdsManager : Component
 
     public override void Awake()
     {
-        if (instance != null)
-        {
-            Destroy(gameObject);
-            return;
-        }
-        slot.Set(this);
+        if (!slot.Claim(this)) return;
         sdk ??= new OfflineAdNetwork(networkSettings);
         sdk.Initialized += OnSdkInitialized;
         sdk.SetSdkKey(adIds.SDKKey);

@@ -22,4 +22,21 @@ public struct SingletonSlot<T> where T : Component
     {
         if (EngineRuntime.HasCurrent) values.Set(EngineRuntime.Current, component);
     }
+
+    /// <summary>
+    /// Takes the slot for a component waking up, unless another live one holds it: then the newcomer's
+    /// object is destroyed (a scene loaded again brings its own copy of a service kept across scenes) and
+    /// the answer is false.
+    /// </summary>
+    public bool Claim(T component)
+    {
+        var live = Get();
+        if (live != null && live != component)
+        {
+            EngineObject.Destroy(component.gameObject);
+            return false;
+        }
+        Set(component);
+        return true;
+    }
 }

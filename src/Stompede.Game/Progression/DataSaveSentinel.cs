@@ -49,12 +49,7 @@ public sealed class DataSaveSentinel : Component
 
     public override void Awake()
     {
-        if (instance != null)
-        {
-            Destroy(gameObject);
-            return;
-        }
-        slot.Set(this);
+        if (!slot.Claim(this)) return;
         KeepAcrossScenes(gameObject);
         foreach (var e in equippedItems) startingEquipment.TryAdd(e.name, e.data);
         LoadData();

@@ -19,12 +19,7 @@ public sealed class DataStorageSentinel : Component
 
     public override void Awake()
     {
-        if (instance != null)
-        {
-            Destroy(gameObject);
-            return;
-        }
-        slot.Set(this);
+        if (!slot.Claim(this)) return;
         KeepAcrossScenes(gameObject);
     }
 

@@ -24,12 +24,7 @@ public sealed class MissionSentinel : Component
 
     public override void Awake()
     {
-        if (instance != null)
-        {
-            Destroy(gameObject);
-            return;
-        }
-        slot.Set(this);
+        if (!slot.Claim(this)) return;
         KeepAcrossScenes(gameObject);
     }
 

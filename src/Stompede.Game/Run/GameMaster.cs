@@ -37,13 +37,7 @@ public sealed class GameMaster : Component, IRunFiguresSource, IRunMeasures
 
     public override void Awake()
     {
-        var live = instance;
-        if (live != null && live != this)
-        {
-            Destroy(gameObject);
-            return;
-        }
-        slot.Set(this);
+        if (!slot.Claim(this)) return;
         var campaign = CampaignSentinel.instance;
         if (campaign == null)
         {
@@ -156,13 +150,7 @@ public sealed class GameMaster : Component, IRunFiguresSource, IRunMeasures
 
     private static void Navigate(string scene)
     {
-        var changer = SceneChangeSentinel.instance;
-        if (changer != null) changer.LoadScene(scene);
-        else
-        {
-            Log.Warning("No scene changer; loading " + scene + " without a fade");
-            SceneManager.LoadScene(scene);
-        }
+        SceneChangeSentinel.Travel(scene, warnWithoutFade: true);
         AdsManager.instance?.HideBanner();
     }
 

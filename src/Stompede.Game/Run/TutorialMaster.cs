@@ -52,13 +52,7 @@ public sealed class TutorialMaster : Component
 
     public override void Awake()
     {
-        var live = instance;
-        if (live != null && live != this)
-        {
-            Destroy(gameObject);
-            return;
-        }
-        slot.Set(this);
+        if (!slot.Claim(this)) return;
     }
 
     public override void Start()
@@ -167,13 +161,7 @@ public sealed class TutorialMaster : Component
 
     private static void Navigate(string scene)
     {
-        var changer = SceneChangeSentinel.instance;
-        if (changer != null) changer.LoadScene(scene);
-        else
-        {
-            Log.Warning("No scene changer; loading " + scene + " without a fade");
-            SceneManager.LoadScene(scene);
-        }
+        SceneChangeSentinel.Travel(scene, warnWithoutFade: true);
         AdsManager.instance?.HideBanner();
     }
 }

@@ -67,13 +67,7 @@ public sealed class ShopMaster : Component
 
     public override void Awake()
     {
-        var live = instance;
-        if (live != null && live != this)
-        {
-            Destroy(gameObject);
-            return;
-        }
-        slot.Set(this);
+        if (!slot.Claim(this)) return;
     }
 
     public override void Start()
@@ -288,9 +282,7 @@ public sealed class ShopMaster : Component
         if (leaving) return;
         leaving = true;
         decorAnim?.SetTrigger(ExitTrigger);
-        var changer = SceneChangeSentinel.instance;
-        if (changer != null) changer.LoadScene(scene);
-        else SceneManager.LoadScene(scene);
+        SceneChangeSentinel.Travel(scene);
         RemoveAdHandlers();
     }
 

@@ -54,13 +54,7 @@ public sealed class AdOverlay : Component
 
     public override void Awake()
     {
-        var live = instance;
-        if (live != null && live != this)
-        {
-            Destroy(gameObject);
-            return;
-        }
-        slot.Set(this);
+        if (!slot.Claim(this)) return;
         KeepAcrossScenes(transform.root.gameObject);
     }
 

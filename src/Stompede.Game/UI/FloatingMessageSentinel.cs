@@ -20,13 +20,7 @@ public sealed class FloatingMessageSentinel : Component
 
     public override void Start()
     {
-        var live = instance;
-        if (live != null && live != this)
-        {
-            Destroy(gameObject);
-            return;
-        }
-        slot.Set(this);
+        if (!slot.Claim(this)) return;
     }
 
     public void DisplayMessage(Vector2 position, string msg) => Spawn(position, msg);

@@ -134,9 +134,7 @@ public sealed class MainMenuMaster : Component
         if (leaving) return;
         leaving = true;
         decorAnim?.SetTrigger(ExitTrigger);
-        var changer = SceneChangeSentinel.instance;
-        if (changer != null) changer.LoadScene(scene);
-        else SceneManager.LoadScene(scene);
+        SceneChangeSentinel.Travel(scene);
         StopWaitingForBanner();
         AdsManager.instance?.HideBanner();
     }

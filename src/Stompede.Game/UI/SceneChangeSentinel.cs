@@ -35,14 +35,24 @@ public sealed class SceneChangeSentinel : Component
 
     public override void Awake()
     {
-        var live = instance;
-        if (live != null && live != this)
+        if (!slot.Claim(this)) return;
+        KeepAcrossScenes(transform.root.gameObject);
+    }
+
+    /// <summary>
+    /// Goes to a scene through the changer's fade, or at once when the scene has no changer (developer
+    /// scenes, tests); <paramref name="warnWithoutFade"/> says so in the log.
+    /// </summary>
+    public static void Travel(string scene, bool warnWithoutFade = false)
+    {
+        var changer = instance;
+        if (changer != null)
         {
-            Destroy(gameObject);
+            changer.LoadScene(scene);
             return;
         }
-        slot.Set(this);
-        KeepAcrossScenes(transform.root.gameObject);
+        if (warnWithoutFade) Log.Warning("No scene changer; loading " + scene + " without a fade");
+        SceneManager.LoadScene(scene);
     }
 
     public void LoadScene(string sceneName)

@@ -21,13 +21,7 @@ public sealed class EnemyPoolingServant : Component
 
     public override void Awake()
     {
-        var live = instance;
-        if (live != null && live != this)
-        {
-            Destroy(gameObject);
-            return;
-        }
-        slot.Set(this);
+        if (!slot.Claim(this)) return;
     }
 
     public override void Start()
