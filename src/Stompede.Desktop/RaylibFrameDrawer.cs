@@ -33,6 +33,8 @@ internal sealed class RaylibFrameDrawer : IFrameDrawer, IDisposable
     /// there: going over and back costs two sends of the batch, a change of picture within it one draw.
     /// </summary>
     private const int LayeredRunFrom = 8;
+    /// <summary>This frame's stretch of sprites already found too short for a layered run: up to this index, in this group.</summary>
+    private int noRunBefore = -1, noRunGroup;
     private readonly RenderBatchRing batch = new();
     private readonly UiMesh mesh = new();
     private bool maskWarned;
@@ -188,6 +190,7 @@ internal sealed class RaylibFrameDrawer : IFrameDrawer, IDisposable
     private void DrawWorld(List<Renderer> renderers, bool maskReady, bool anyMask, int sw, int sh)
     {
         var mode = SpriteMaskInteraction.None;
+        noRunBefore = -1;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
@@ -259,17 +262,24 @@ internal sealed class RaylibFrameDrawer : IFrameDrawer, IDisposable
     /// </summary>
     private bool RunAhead(List<Renderer> renderers, int from, int group)
     {
+        // A later start in the same stretch sees no more changes than an earlier one did, so a stretch
+        // found too short is not searched again from each of its sprites (many copies of one picture in
+        // a row would make that a search over the rest of the list per sprite).
+        if (from < noRunBefore && group == noRunGroup) return false;
         int changes = 0;
         Sprite? last = null;
-        for (int j = from; j < renderers.Count; j++)
+        int j = from;
+        for (; j < renderers.Count; j++)
         {
             var r = renderers[j];
             if (!r.isVisible) continue;
-            if (r is not SpriteRenderer s || s.maskInteraction != SpriteMaskInteraction.None) return false;
-            if (!textures.TryPeekLayer(s.sprite, out var layer) || layer.group != group) return false;
+            if (r is not SpriteRenderer s || s.maskInteraction != SpriteMaskInteraction.None) break;
+            if (!textures.TryPeekLayer(s.sprite, out var layer) || layer.group != group) break;
             if (!ReferenceEquals(s.sprite, last) && last != null && ++changes >= LayeredRunFrom) return true;
             last = s.sprite;
         }
+        noRunBefore = j;
+        noRunGroup = group;
         return false;
     }
 
