@@ -3,7 +3,8 @@ namespace Stompede.Game.Core;
 /// <summary>
 /// Handler lists of events whose owners are gone, kept by size (4, 8, 16, 32 places) for the events of
 /// new owners: the listeners a fresh unit's parts add in their Start then take a list instead of making
-/// one. One shelf per thread, as each runtime keeps to its thread.
+/// one. One shelf per thread, so no lock is needed: a list on the shelf is only a spare, and a runtime
+/// built on one thread and run on another (a window start) simply fills and empties the other shelf.
 /// </summary>
 internal static class HandlerShelf<THandler> where THandler : Delegate
 {
