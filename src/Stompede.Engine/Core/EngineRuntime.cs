@@ -60,17 +60,12 @@ public sealed class EngineRuntime : IDisposable
     internal long transformClock;
 
     private readonly List<GameObject> roots = new();
-    private readonly List<Component> updateList = new();
-    private readonly List<Component> fixedList = new();
-    private readonly List<Component> lateList = new();
+    private readonly ComponentLists lists = new();
     private readonly List<Component> pendingStart = new();
     private readonly List<Component> pendingAwake = new();
     private readonly Stack<List<Component>> awakeBatches = new();
     private readonly List<EngineObject> destroyQueue = new();
     private readonly List<(GameObject go, TemplatePool pool, Template template)> retireQueue = new();
-    private bool componentsDestroyed;
-    // Components of kept copies, off the per-frame lists until revived.
-    private int keptOffLists;
     private int buildDepth;
     private long nextId = 1;
     public int exceptionCount { get; private set; }
@@ -98,22 +93,7 @@ public sealed class EngineRuntime : IDisposable
 
     internal long NextId() => nextId++;
 
-    public int objectCount
-    {
-        get
-        {
-            int n = 0;
-            for (int i = 0; i < roots.Count; i++) n += CountTree(roots[i].transform);
-            return n;
-        }
-    }
-
-    private static int CountTree(Transform t)
-    {
-        int n = 1;
-        for (int i = 0; i < t.childCount; i++) n += CountTree(t.GetChild(i));
-        return n;
-    }
+    public int objectCount => SceneSearch.Count(roots);
 
     public IReadOnlyList<GameObject> rootObjects => roots;
     internal void AddRoot(GameObject go) => roots.Add(go);
@@ -132,12 +112,9 @@ public sealed class EngineRuntime : IDisposable
     {
         c.kind = ComponentKind.Of(c.GetType());
         if (c.kind.hasCollisionCallbacks) physics.OnCollisionListenerAdded();
-        // Kept copies come back at the end of the lists (and to the starts) in frames that may build
-        // nothing, so each list has room for them all now, as something is built.
-        if (c.kind.hasUpdate) Enlist(updateList, c, ref c.updateSlot, keptOffLists);
-        if (c.kind.hasFixedUpdate) Enlist(fixedList, c, ref c.fixedSlot, keptOffLists);
-        if (c.kind.hasLateUpdate) Enlist(lateList, c, ref c.lateSlot, keptOffLists);
-        pendingStart.EnsureCapacity(pendingStart.Count + keptOffLists + 1);
+        lists.Register(c);
+        // Kept copies come back to the starts too, in frames that may build nothing.
+        pendingStart.EnsureCapacity(pendingStart.Count + lists.keptOff + 1);
         if (buildDepth > 0) { pendingAwake.Add(c); return; }
         AwakeAndEnable(c);
     }
@@ -157,7 +134,7 @@ public sealed class EngineRuntime : IDisposable
 
     internal void OnComponentEnabled(Component c)
     {
-        if (c.offLists) PutOnLists(c);
+        if (c.offLists) lists.PutOn(c);
         if (c.started || c.startQueued) return;
         c.startQueued = true;
         pendingStart.Add(c);
@@ -218,14 +195,7 @@ public sealed class EngineRuntime : IDisposable
             rootsDestroyed = false;
             roots.RemoveAll(static go => go.destroyed);
         }
-        if (componentsDestroyed)
-        {
-            componentsDestroyed = false;
-            Sweep(updateList, UpdateSlots);
-            Sweep(fixedList, FixedSlots);
-            Sweep(lateList, LateSlots);
-            pendingStart.RemoveAll(static c => c.destroyed);
-        }
+        if (lists.Sweep()) pendingStart.RemoveAll(static c => c.destroyed);
     }
 
     // ---- Reuse (see TemplatePool) ------------------------------------------------------------
@@ -248,16 +218,7 @@ public sealed class EngineRuntime : IDisposable
     internal void Restart(Component c)
     {
         c.started = false;
-        PutOnLists(c);
-    }
-
-    private void PutOnLists(Component c)
-    {
-        c.offLists = false;
-        keptOffLists--;
-        if (c.kind.hasUpdate) Relist(updateList, c, ref c.updateSlot);
-        if (c.kind.hasFixedUpdate) Relist(fixedList, c, ref c.fixedSlot);
-        if (c.kind.hasLateUpdate) Relist(lateList, c, ref c.lateSlot);
+        lists.PutOn(c);
     }
 
     /// <summary>
@@ -268,64 +229,9 @@ public sealed class EngineRuntime : IDisposable
     private void TakeOffLists(GameObject go)
     {
         var parts = go.components;
-        for (int i = 0; i < parts.Count; i++)
-        {
-            var c = parts[i];
-            if (c.destroyed || c.offLists) continue;
-            c.offLists = true;
-            keptOffLists++;
-            Delist(updateList, ref c.updateSlot);
-            Delist(fixedList, ref c.fixedSlot);
-            Delist(lateList, ref c.lateSlot);
-        }
+        for (int i = 0; i < parts.Count; i++) lists.TakeOff(parts[i]);
         var kids = go.transform.ChildList;
         for (int i = 0; i < kids.Count; i++) TakeOffLists(kids[i].gameObject);
-    }
-
-    private void Delist(List<Component> list, ref int slot)
-    {
-        if (slot < 0) return;
-        list[slot] = ListStandIn.instance;
-        slot = -1;
-        componentsDestroyed = true;
-    }
-
-    private void Relist(List<Component> list, Component c, ref int slot)
-    {
-        if (slot >= 0) { list[slot] = ListStandIn.instance; componentsDestroyed = true; }
-        Enlist(list, c, ref slot);
-    }
-
-    private static void Enlist(List<Component> list, Component c, ref int slot, int room = 0)
-    {
-        if (room > 0) list.EnsureCapacity(list.Count + room + 1);
-        slot = list.Count;
-        list.Add(c);
-    }
-
-    private const int UpdateSlots = 0, FixedSlots = 1, LateSlots = 2;
-
-    private static ref int SlotIn(Component c, int which)
-    {
-        if (which == UpdateSlots) return ref c.updateSlot;
-        if (which == FixedSlots) return ref c.fixedSlot;
-        return ref c.lateSlot;
-    }
-
-    /// <summary>Drops destroyed components and stand-ins from a per-frame list, keeping the order and each survivor's slot.</summary>
-    private static void Sweep(List<Component> list, int which)
-    {
-        // Only what follows the first gap moves: stores into the list pay the collector's write barrier.
-        int n = list.Count, kept = 0;
-        while (kept < n && !list[kept].destroyed) kept++;
-        for (int i = kept + 1; i < n; i++)
-        {
-            var c = list[i];
-            if (c.destroyed) continue;
-            SlotIn(c, which) = kept;
-            list[kept++] = c;
-        }
-        if (kept < n) list.RemoveRange(kept, n - kept);
     }
 
     private void DestroyNow(GameObject go)
@@ -359,8 +265,7 @@ public sealed class EngineRuntime : IDisposable
         }
         catch (Exception e) { ReportException(e, c); }
         c.destroyed = true;
-        componentsDestroyed = true;
-        if (c.offLists) { c.offLists = false; keptOffLists--; }
+        lists.Destroyed(c);
     }
 
     // ---- Scenes ----------------------------------------------------------------------------
@@ -377,54 +282,12 @@ public sealed class EngineRuntime : IDisposable
         ProcessDestroyQueue();
     }
 
-    internal GameObject? FindByName(string name)
-    {
-        for (int i = 0; i < roots.Count; i++)
-        {
-            var r = FindIn(roots[i], name, null);
-            if (r != null) return r;
-        }
-        return null;
-    }
-
-    internal GameObject? FindByTag(string tag)
-    {
-        for (int i = 0; i < roots.Count; i++)
-        {
-            var r = FindIn(roots[i], null, tag);
-            if (r != null) return r;
-        }
-        return null;
-    }
-
-    private static GameObject? FindIn(GameObject go, string? name, string? tag)
-    {
-        if (!go.activeInHierarchy || go.destroyed) return null;
-        if ((name != null && go.name == name) || (tag != null && go.tag == tag)) return go;
-        var kids = go.transform.ChildList;
-        for (int i = 0; i < kids.Count; i++)
-        {
-            var r = FindIn(kids[i].gameObject, name, tag);
-            if (r != null) return r;
-        }
-        return null;
-    }
+    internal GameObject? FindByName(string name) => SceneSearch.Find(roots, name, null);
+    internal GameObject? FindByTag(string tag) => SceneSearch.Find(roots, null, tag);
 
     /// <summary>Every live component of a kind in the world, active or not.</summary>
-    public void FindAll<T>(List<T> into) where T : class
-    {
-        for (int i = 0; i < roots.Count; i++) roots[i].GetComponentsInChildren(into, true);
-    }
-
-    public T? FindFirst<T>() where T : class
-    {
-        for (int i = 0; i < roots.Count; i++)
-        {
-            var c = roots[i].GetComponentInChildren<T>();
-            if (c != null) return c;
-        }
-        return null;
-    }
+    public void FindAll<T>(List<T> into) where T : class => SceneSearch.FindAll(roots, into);
+    public T? FindFirst<T>() where T : class => SceneSearch.FindFirst<T>(roots);
 
     // ---- The frame -------------------------------------------------------------------------
 
@@ -457,6 +320,7 @@ public sealed class EngineRuntime : IDisposable
         {
             accumulator -= fixedDeltaTime;
             inFixedStep = true;
+            var fixedList = lists.fixedStep;
             int n = fixedList.Count;
             for (int i = 0; i < n; i++)
             {
@@ -474,6 +338,7 @@ public sealed class EngineRuntime : IDisposable
         timed?.Mark(FramePhase.Start);
 
         // 4 update
+        var updateList = lists.update;
         int u = updateList.Count;
         for (int i = 0; i < u; i++)
         {
@@ -489,6 +354,7 @@ public sealed class EngineRuntime : IDisposable
         timed?.Mark(FramePhase.Scheduler);
 
         // 6 late update
+        var lateList = lists.late;
         int l = lateList.Count;
         for (int i = 0; i < l; i++)
         {
@@ -554,7 +420,7 @@ public sealed class EngineRuntime : IDisposable
         foreach (var rb in bodies) if (rb.body is { Awake: true }) awake++;
         int activeTriggers = 0;
         foreach (var t in physics.fixtures.triggers) if (t.gameObject.activeInHierarchy) activeTriggers++;
-        return $"update {Live(updateList)}/{updateList.Count}, fixed {Live(fixedList)}/{fixedList.Count}, late {Live(lateList)}/{lateList.Count}; bodies {bodies.Count} ({physics.freeBodies.count} free, {awake} awake); triggers {activeTriggers}/{physics.fixtures.triggers.Count}; Aether contacts {physics.world.ContactCount}";
+        return $"update {Live(lists.update)}/{lists.update.Count}, fixed {Live(lists.fixedStep)}/{lists.fixedStep.Count}, late {Live(lists.late)}/{lists.late.Count}; bodies {bodies.Count} ({physics.freeBodies.count} free, {awake} awake); triggers {activeTriggers}/{physics.fixtures.triggers.Count}; Aether contacts {physics.world.ContactCount}";
     }
 
     /// <summary>Runs n frames of 1/60 s (tests and the headless host).</summary>
