@@ -93,7 +93,13 @@ public sealed class EngineRuntime : IDisposable
 
     internal long NextId() => nextId++;
 
-    public int objectCount => SceneSearch.Count(roots);
+    /// <summary>
+    /// Every object in the trees, destroyed ones not yet swept included: counted as objects are made and
+    /// swept, since a walk of the trees (twice a frame in the benches) costs as much as a pass of the frame.
+    /// </summary>
+    public int objectCount => liveObjects;
+    private int liveObjects;
+    internal void ObjectMade() => liveObjects++;
 
     public IReadOnlyList<GameObject> rootObjects => roots;
     internal void AddRoot(GameObject go) => roots.Add(go);
@@ -242,6 +248,7 @@ public sealed class EngineRuntime : IDisposable
         for (int i = kids.Count - 1; i >= 0; i--) DestroyNow(kids[i].gameObject);
         for (int i = 0; i < go.components.Count; i++) RetireComponent(go.components[i]);
         go.destroyed = true;
+        liveObjects--;
         if (go.transform.parent == null) rootsDestroyed = true;
         go.transform.DetachForDestroy();
     }
@@ -417,7 +424,7 @@ public sealed class EngineRuntime : IDisposable
         }
         var bodies = physics.Bodies();
         int awake = 0;
-        foreach (var rb in bodies) if (rb.body is { Awake: true }) awake++;
+        foreach (var rb in bodies) if (rb.IsAwake()) awake++;
         int activeTriggers = 0;
         foreach (var t in physics.fixtures.triggers) if (t.gameObject.activeInHierarchy) activeTriggers++;
         return $"update {Live(lists.update)}/{lists.update.Count}, fixed {Live(lists.fixedStep)}/{lists.fixedStep.Count}, late {Live(lists.late)}/{lists.late.Count}; bodies {bodies.Count} ({physics.freeBodies.count} free, {awake} awake); triggers {activeTriggers}/{physics.fixtures.triggers.Count}; Aether contacts {physics.world.ContactCount}";

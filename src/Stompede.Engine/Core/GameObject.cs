@@ -25,6 +25,7 @@ public sealed class GameObject : EngineObject
         id = runtime.NextId();
         transform = new Transform(this);
         runtime.AddRoot(this);
+        runtime.ObjectMade();
     }
 
     public GameObject(string name, Transform? parent, Vector3 localPosition = default) : this(name)

@@ -251,6 +251,7 @@ internal sealed class FixtureBuilder
     {
         var b = rb.body;
         if (b == null) return;
+        w.freeBodies.Expose(rb); // its mass and kind change on the Aether body
         float area = 0f;
         int solids = 0;
         var list = rb.colliders;

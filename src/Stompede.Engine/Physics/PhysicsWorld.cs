@@ -127,7 +127,6 @@ public sealed class PhysicsWorld : IDisposable
         bodyPool.Return(rb.body);
         rb.body = null;
         freeBodies.Drop(rb);
-        rb.freeForce = default;
         rb.hasMoveTarget = rb.hasRotationTarget = false;
         bodiesRemoved = true; // see Bodies
         structureVersion++;

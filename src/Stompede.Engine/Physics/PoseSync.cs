@@ -46,12 +46,30 @@ internal sealed class PoseSync
                 }
                 Teleport(rb, false);
             }
-            if (rb.hasMoveTarget || rb.hasRotationTarget) PrepareMove(rb, b, dt);
+            if (rb.hasMoveTarget || rb.hasRotationTarget)
+            {
+                w.freeBodies.Expose(rb);
+                PrepareMove(rb, b, dt);
+            }
             float gs = rb.gravityScale;
-            if (gs != 1f && b.BodyType == BodyType.Dynamic && b.Awake)
+            if (gs == 1f) continue;
+            if (rb.flat)
+            {
+                ref var s = ref w.freeBodies.Of(rb);
+                if (!s.dynamic || !s.awake) continue;
+                float k = (gs - 1f) * s.mass;
+                s.fx += g.X * k;
+                s.fy += g.Y * k;
+            }
+            else if (b.BodyType == BodyType.Dynamic && b.Awake)
             {
                 float k = (gs - 1f) * b.Mass;
-                if (rb.free) rb.freeForce += new Vector2(g.X * k, g.Y * k);
+                if (rb.free)
+                {
+                    ref var s = ref w.freeBodies.Of(rb);
+                    s.fx += g.X * k;
+                    s.fy += g.Y * k;
+                }
                 else b.ApplyForce(new AVec2(g.X * k, g.Y * k));
             }
         }
@@ -142,6 +160,19 @@ internal sealed class PoseSync
         if (!rb.free) w.buckets.solidsCurrent = false;
         var t = rb.transform;
         var p = t.position;
+        if (findContacts) w.freeBodies.Expose(rb); // rare: a direct move of the body
+        if (rb.flat)
+        {
+            // Its record takes the pose; the Aether body is switched off, and gets it when it is needed.
+            ref var s = ref w.freeBodies.Of(rb);
+            s.px = p.X;
+            s.py = p.Y;
+            s.angle = t.rotation * Rigidbody2D.Deg2Rad;
+            FreeBodyIntegrator.Wake(ref s);
+            contactsDue = b;
+            rb.syncedStamp = w.rt.transformClock;
+            return;
+        }
         var ap = new AVec2(p.X, p.Y);
         if (findContacts) b.SetTransform(ref ap, t.rotation * Rigidbody2D.Deg2Rad);
         else { b.SetTransformIgnoreContacts(ref ap, t.rotation * Rigidbody2D.Deg2Rad); contactsDue = b; }
@@ -188,6 +219,30 @@ internal sealed class PoseSync
         }
     }
 
+    /// <summary>A free body's pose from its record, as <see cref="WritePose(Rigidbody2D, Body)"/> writes an Aether body's.</summary>
+    private void WritePose(Rigidbody2D rb, ref FreeBodyIntegrator.State s)
+    {
+        bool awake = s.awake;
+        if (awake || rb.wasAwake)
+        {
+            var t = rb.transform;
+            t.position = new Vector3(s.px, s.py, t.position.Z);
+            if (!s.fixedRotation || rb.hasRotationTarget) t.rotation = s.angle * Rigidbody2D.Rad2Deg;
+            rb.syncedStamp = w.rt.transformClock;
+        }
+        rb.wasAwake = awake;
+        if (rb.hasMoveTarget)
+        {
+            rb.hasMoveTarget = false;
+            FreeBodyIntegrator.SetVelocity(ref s, rb.savedVelocity.X, rb.savedVelocity.Y);
+        }
+        if (rb.hasRotationTarget)
+        {
+            rb.hasRotationTarget = false;
+            FreeBodyIntegrator.SetAngularVelocity(ref s, rb.savedAngularVelocity);
+        }
+    }
+
     private void WritePose(Rigidbody2D rb, Body b)
     {
         bool awake = b.Awake;
@@ -216,9 +271,9 @@ internal sealed class PoseSync
     /// A free body just stepped: its pose goes to its transform, and the triggers on its own object
     /// follow it now, as <see cref="FollowTriggers"/> would have them, which then finds them in place.
     /// </summary>
-    public void AfterStepOf(Rigidbody2D rb, Body b)
+    public void AfterStepOf(Rigidbody2D rb, ref FreeBodyIntegrator.State s)
     {
-        WritePose(rb, b);
+        WritePose(rb, ref s);
         var list = rb.colliders;
         for (int i = 0; i < list.Count; i++)
         {
@@ -249,9 +304,20 @@ internal sealed class PoseSync
         var rb = c.attached;
         if (rb != null && rb.body != null && ReferenceEquals(rb.gameObject, c.gameObject) && c.host != null && !c.queued)
         {
-            var b = rb.body;
-            var p = b.Position;
-            c.host.SetTransformIgnoreContacts(ref p, b.Rotation);
+            AVec2 p;
+            float angle;
+            if (rb.flat)
+            {
+                ref var s = ref w.freeBodies.Of(rb);
+                p = new AVec2(s.px, s.py);
+                angle = s.angle;
+            }
+            else
+            {
+                p = rb.body.Position;
+                angle = rb.body.Rotation;
+            }
+            c.host.SetTransformIgnoreContacts(ref p, angle);
             c.syncedStamp = clock;
             c.bucketed = false; // the trigger pass comes next and puts it back
         }

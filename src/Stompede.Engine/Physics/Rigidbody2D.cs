@@ -45,12 +45,24 @@ public sealed class Rigidbody2D : Component
     internal bool hasMoveTarget, hasRotationTarget;
     internal Vector2 moveTarget, savedVelocity;
     internal float rotationTarget, savedAngularVelocity;
-    // Stepped by the engine, not by Aether (no solid shapes: see FreeBodyIntegrator), with the
-    // forces of the coming step and the time it has been resting.
+    // Stepped by the engine, not by Aether (no solid shapes: see FreeBodyIntegrator), which keeps its
+    // state; while exposed, the Aether body holds it instead, up to date, until the next step.
     internal bool free;
+    internal bool freeExposed;
     internal int freeSlot = -1; // place in the free-body integrator's list
-    internal Vector2 freeForce;
-    internal float freeSleepTime;
+
+    /// <summary>Whether the body's state lives in the free-body integrator's record rather than in its Aether body.</summary>
+    internal bool flat => free && !freeExposed;
+    private ref FreeBodyIntegrator.State freeState => ref world.freeBodies.Of(this);
+    /// <summary>The Aether body, up to date, for a read or change that the integrator's record does not serve.</summary>
+    private Body? current
+    {
+        get
+        {
+            if (flat) world.freeBodies.Expose(this);
+            return body;
+        }
+    }
 
     private PhysicsWorld world => gameObject.runtime.physics;
 
@@ -61,6 +73,7 @@ public sealed class Rigidbody2D : Component
         {
             if (type == value) return;
             type = value;
+            var body = current;
             if (body == null) return;
             body.BodyType = ToAether(value);
             world.ApplyMass(this);
@@ -93,22 +106,39 @@ public sealed class Rigidbody2D : Component
 
     public Vector2 velocity
     {
-        get => body == null ? velocityValue : new Vector2(body.LinearVelocity.X, body.LinearVelocity.Y);
+        get
+        {
+            if (body == null) return velocityValue;
+            if (flat)
+            {
+                ref var s = ref freeState;
+                return new Vector2(s.vx, s.vy);
+            }
+            return new Vector2(body.LinearVelocity.X, body.LinearVelocity.Y);
+        }
         set
         {
             velocityValue = value;
-            if (body != null) body.LinearVelocity = ShapeBaker.ToAether(value);
+            if (body == null) return;
+            if (flat) FreeBodyIntegrator.SetVelocity(ref freeState, value.X, value.Y);
+            else body.LinearVelocity = ShapeBaker.ToAether(value);
         }
     }
 
     /// <summary>Degrees per second, counter-clockwise.</summary>
     public float angularVelocity
     {
-        get => body == null ? angularVelocityValue : body.AngularVelocity * Rad2Deg;
+        get
+        {
+            if (body == null) return angularVelocityValue;
+            return (flat ? freeState.w : body.AngularVelocity) * Rad2Deg;
+        }
         set
         {
             angularVelocityValue = value;
-            if (body != null) body.AngularVelocity = value * Deg2Rad;
+            if (body == null) return;
+            if (flat) FreeBodyIntegrator.SetAngularVelocity(ref freeState, value * Deg2Rad);
+            else body.AngularVelocity = value * Deg2Rad;
         }
     }
 
@@ -141,6 +171,7 @@ public sealed class Rigidbody2D : Component
         get
         {
             world.FlushChanges();
+            var body = current;
             return body == null ? position : ShapeBaker.FromAether(body.WorldCenter);
         }
     }
@@ -158,6 +189,7 @@ public sealed class Rigidbody2D : Component
         set
         {
             dragValue = MathF.Max(0f, value);
+            var body = current;
             if (body != null) body.LinearDamping = dragValue;
         }
     }
@@ -171,6 +203,7 @@ public sealed class Rigidbody2D : Component
         set
         {
             angularDragValue = MathF.Max(0f, value);
+            var body = current;
             if (body != null) body.AngularDamping = angularDragValue;
         }
     }
@@ -182,6 +215,7 @@ public sealed class Rigidbody2D : Component
         {
             if (freezeRotationValue == value) return;
             freezeRotationValue = value;
+            var body = current;
             if (body == null) return;
             body.FixedRotation = value;
             world.ApplyMass(this);
@@ -200,6 +234,7 @@ public sealed class Rigidbody2D : Component
         set
         {
             continuousValue = value;
+            var body = current;
             if (body != null) { body.IsBullet = value; body.IgnoreCCD = !value; }
         }
     }
@@ -209,6 +244,11 @@ public sealed class Rigidbody2D : Component
     {
         get
         {
+            if (flat)
+            {
+                ref var s = ref freeState;
+                return new Vector2(s.px, s.py);
+            }
             if (body != null) return ShapeBaker.FromAether(body.Position);
             var p = transform.position;
             return new Vector2(p.X, p.Y);
@@ -224,7 +264,7 @@ public sealed class Rigidbody2D : Component
     /// <summary>World rotation in degrees. Setting it turns body and transform at once.</summary>
     public float rotation
     {
-        get => body != null ? body.Rotation * Rad2Deg : transform.rotation;
+        get => body == null ? transform.rotation : (flat ? freeState.angle : body.Rotation) * Rad2Deg;
         set
         {
             transform.rotation = value;
@@ -271,15 +311,26 @@ public sealed class Rigidbody2D : Component
     /// <summary>A push on a body that the engine steps: an impulse changes the velocity now, a force waits for the step.</summary>
     private void PushFree(Vector2 force, ForceMode2D mode)
     {
+        ref var s = ref freeState;
+        if (mode != ForceMode2D.Impulse)
+        {
+            if (flat) FreeBodyIntegrator.Wake(ref s); else body!.Awake = true;
+            s.fx += force.X;
+            s.fy += force.Y;
+            return;
+        }
+        if (flat)
+        {
+            FreeBodyIntegrator.Wake(ref s);
+            float invMass = s.mass > 0f ? 1f / s.mass : 0f;
+            FreeBodyIntegrator.SetVelocity(ref s, s.vx + invMass * force.X, s.vy + invMass * force.Y);
+            return;
+        }
         var b = body!;
         b.Awake = true;
-        if (mode == ForceMode2D.Impulse)
-        {
-            float invMass = b.Mass > 0f ? 1f / b.Mass : 0f;
-            var v = b.LinearVelocity;
-            b.LinearVelocity = new nkast.Aether.Physics2D.Common.Vector2(v.X + invMass * force.X, v.Y + invMass * force.Y);
-        }
-        else freeForce += force;
+        float inv = b.Mass > 0f ? 1f / b.Mass : 0f;
+        var v = b.LinearVelocity;
+        b.LinearVelocity = new nkast.Aether.Physics2D.Common.Vector2(v.X + inv * force.X, v.Y + inv * force.Y);
     }
 
     /// <summary>Pushes at a world point; off the centre of mass this also turns the body.</summary>
@@ -299,7 +350,7 @@ public sealed class Rigidbody2D : Component
     {
         world.FlushChanges(); // a body made this frame gets its shapes (centre of mass, inertia) first
         if (body == null || type != RigidbodyType2D.Dynamic) return;
-        if (free) { body.Awake = true; return; } // no inertia to turn
+        if (free) { WakeUp(); return; } // no inertia to turn
         if (mode == ForceMode2D.Impulse) body.ApplyAngularImpulse(torque);
         else body.ApplyTorque(torque);
     }
@@ -307,6 +358,7 @@ public sealed class Rigidbody2D : Component
     /// <summary>Velocity of the body's material at a world point (linear plus the turn's share).</summary>
     public Vector2 GetPointVelocity(Vector2 worldPoint)
     {
+        var body = current;
         if (body == null) return velocityValue;
         var p = ShapeBaker.ToAether(worldPoint);
         return ShapeBaker.FromAether(body.GetLinearVelocityFromWorldPoint(ref p));
@@ -314,16 +366,18 @@ public sealed class Rigidbody2D : Component
 
     public void WakeUp()
     {
-        if (body != null) body.Awake = true;
+        if (flat) FreeBodyIntegrator.Wake(ref freeState);
+        else if (body != null) body.Awake = true;
     }
 
     public void Sleep()
     {
-        if (body != null) body.Awake = false;
+        if (flat) FreeBodyIntegrator.Sleep(ref freeState);
+        else if (body != null) body.Awake = false;
     }
 
-    public bool IsAwake() => body != null && body.Awake;
-    public bool IsSleeping() => body == null || !body.Awake;
+    public bool IsAwake() => body != null && (flat ? freeState.awake : body.Awake);
+    public bool IsSleeping() => !IsAwake();
 
     public override void OnEnable()
     {
@@ -359,8 +413,8 @@ public sealed class Rigidbody2D : Component
     internal void KeepState()
     {
         if (body == null) return;
-        velocityValue = ShapeBaker.FromAether(body.LinearVelocity);
-        angularVelocityValue = body.AngularVelocity * Rad2Deg;
+        velocityValue = velocity;
+        angularVelocityValue = angularVelocity;
     }
 
     private static BodyType ToAether(RigidbodyType2D t) => t switch
