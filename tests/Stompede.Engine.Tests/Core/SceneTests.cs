@@ -48,6 +48,43 @@ public class SceneTests
     }
 
     [Fact]
+    public void ObjectCountFollowsTheTreesThroughBuildsDestructionsAndSceneLoads()
+    {
+        using var rt = new EngineRuntime(EngineOptions.ForTests());
+        rt.scenes.Register("Busy", () =>
+        {
+            var root = new GameObject("root");
+            for (int i = 0; i < 3; i++)
+            {
+                var child = new GameObject("child" + i, root.transform);
+                new GameObject("grandchild", child.transform);
+            }
+        });
+        rt.scenes.Load("Busy");
+        rt.RunFrames(1);
+        var kept = new GameObject("kept");
+        EngineObject.KeepAcrossScenes(kept);
+        var rootObject = rt.FindByName("root")!;
+        Assert.Equal(SceneSearch.Count(rt.rootObjects.ToList()), rt.objectCount);
+
+        EngineObject.Destroy(rootObject.transform.GetChild(1).gameObject); // a child and its own child
+        Assert.Equal(SceneSearch.Count(rt.rootObjects.ToList()), rt.objectCount); // counted until swept
+        rt.RunFrames(1);
+        Assert.Equal(6, rt.objectCount);
+        rootObject.transform.GetChild(0).SetParent(null); // a new root
+        EngineObject.Destroy(rootObject);
+        EngineObject.Destroy(rootObject); // twice in one frame
+        rt.RunFrames(1);
+        Assert.Equal(SceneSearch.Count(rt.rootObjects.ToList()), rt.objectCount);
+        Assert.Equal(3, rt.objectCount);
+
+        rt.scenes.Load("Busy");
+        rt.RunFrames(2);
+        Assert.Equal(SceneSearch.Count(rt.rootObjects.ToList()), rt.objectCount);
+        Assert.Equal(8, rt.objectCount); // the new scene's seven and the kept one
+    }
+
+    [Fact]
     public void UnknownSceneIsLoggedAndIgnored()
     {
         using var rt = new EngineRuntime(EngineOptions.ForTests());

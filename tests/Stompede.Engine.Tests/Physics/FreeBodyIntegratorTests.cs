@@ -86,6 +86,89 @@ public class FreeBodyIntegratorTests
         Assert.Equal(raw.Awake, rb.IsAwake());
     }
 
+    /// <summary>
+    /// What game code does to a shot between steps, on the integrator's record or (for the rare ones)
+    /// on the Aether body brought up to date, and the same on a plain Aether body.
+    /// </summary>
+    public static TheoryData<string> Interventions => new()
+    {
+        "velocity set", "put to sleep, then woken by a velocity", "drag changed", "moved by its transform",
+        "impulse and torque", "centre of mass read", "point velocity read",
+    };
+
+    [Theory]
+    [MemberData(nameof(Interventions))]
+    public void ReadsAndChangesBetweenStepsActAsOnAnAetherBody(string what)
+    {
+        using var rt = new EngineRuntime(EngineOptions.ForTests());
+        var go = Scene.Circle("shot", 1f, 2f, 0.2f, RigidbodyType2D.Dynamic, trigger: true);
+        var rb = go.Body();
+        rb.velocity = new Vector2(3f, 4f);
+        rb.angularVelocity = 45f;
+
+        var world = new World(new AVec2(0f, -9.81f));
+        var raw = world.CreateBody(new AVec2(1f, 2f), 0f, BodyType.Dynamic);
+        raw.Mass = 1f;
+        raw.AngularDamping = 0.05f;
+        raw.LinearVelocity = new AVec2(3f, 4f);
+        raw.AngularVelocity = 45f * MathF.PI / 180f;
+        raw.IgnoreCCD = true;
+
+        for (int step = 1; step <= 90; step++)
+        {
+            if (step == 30) Intervene(what, rb, go, raw, first: true);
+            if (step == 60) Intervene(what, rb, go, raw, first: false);
+            rt.Steps(1);
+            world.Step(Dt);
+            AssertSame(rb, raw, step);
+        }
+        // Brought up to date, the Aether body itself holds what the record held.
+        rt.physics.freeBodies.Expose(rb);
+        var b = rb.body!;
+        Assert.True(MathF.Abs(b.Position.X - raw.Position.X) < 1e-3f && MathF.Abs(b.Position.Y - raw.Position.Y) < 1e-3f, $"body at ({b.Position.X}, {b.Position.Y})");
+        Assert.True(MathF.Abs(b.LinearVelocity.Y - raw.LinearVelocity.Y) < 1e-3f, $"body velocity {b.LinearVelocity.Y}");
+        Assert.Equal(raw.Awake, b.Awake);
+        Assert.False(b.Enabled);
+    }
+
+    private static void Intervene(string what, Rigidbody2D rb, GameObject go, Body raw, bool first)
+    {
+        switch (what)
+        {
+            case "velocity set":
+                var v = first ? new Vector2(-2f, 6f) : Vector2.Zero;
+                rb.velocity = v;
+                raw.LinearVelocity = new AVec2(v.X, v.Y);
+                break;
+            case "put to sleep, then woken by a velocity":
+                if (first) { rb.Sleep(); raw.Awake = false; }
+                else { rb.velocity = new Vector2(1f, 2f); raw.LinearVelocity = new AVec2(1f, 2f); }
+                break;
+            case "drag changed":
+                rb.drag = first ? 2f : 0.5f;
+                raw.LinearDamping = rb.drag;
+                break;
+            case "moved by its transform":
+                go.transform.position = new System.Numerics.Vector3(first ? 5f : -3f, 5f, 0f);
+                var p = new AVec2(first ? 5f : -3f, 5f);
+                raw.SetTransform(ref p, go.transform.rotation * MathF.PI / 180f);
+                raw.Awake = true;
+                break;
+            case "impulse and torque":
+                rb.AddForce(new Vector2(0.5f, 1f), ForceMode2D.Impulse);
+                rb.AddTorque(3f); // no inertia: it only wakes the body
+                raw.ApplyLinearImpulse(new AVec2(0.5f, 1f));
+                break;
+            case "centre of mass read":
+                Assert.Equal(rb.position.X, rb.worldCenterOfMass.X, 4);
+                break;
+            case "point velocity read":
+                var pv = rb.GetPointVelocity(rb.position);
+                Assert.Equal(raw.LinearVelocity.X, pv.X, 3);
+                break;
+        }
+    }
+
     [Fact]
     public void RestingBodyFallsAsleepLikeAnAetherBodyAndAPushWakesIt()
     {
