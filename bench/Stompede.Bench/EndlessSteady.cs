@@ -14,8 +14,8 @@ namespace Stompede.Bench;
 /// run that ends is started again, unmeasured until it has warmed up too. The save lives in a fresh
 /// temporary folder.
 /// `dotnet run -c Release --project bench/Stompede.Bench -- endless-steady [frames] [area] [seed] [--log]`;
-/// with --log each frame that neither built nor removed anything yet allocated is listed with its bytes
-/// per phase of the frame.
+/// with --log each frame that built nothing yet allocated is listed with its bytes per phase of the
+/// frame, marked if it removed something.
 /// </summary>
 public static class EndlessSteady
 {
@@ -56,12 +56,9 @@ public static class EndlessSteady
                     measured++;
                     allBytes += bytes;
                     if (!built) { quiet++; quietBytes += bytes; }
-                    if (!built && rt.objectCount == objects0)
-                    {
-                        still++;
-                        stillBytes += bytes;
-                        if (timings != null && bytes > 0) LogFrame(rt.frameCount, bytes, timings);
-                    }
+                    bool removed = rt.objectCount != objects0;
+                    if (!built && !removed) { still++; stillBytes += bytes; }
+                    if (!built && timings != null && bytes > 0) LogFrame(rt.frameCount, bytes, removed, timings);
                 }
                 if (runs > 20) break; // a run that ends within its warm-up every time
             }
@@ -78,12 +75,12 @@ public static class EndlessSteady
         }
     }
 
-    private static void LogFrame(long frame, long bytes, FrameTimings timings)
+    private static void LogFrame(long frame, long bytes, bool removed, FrameTimings timings)
     {
         var parts = new List<string>();
         for (int i = 0; i < FrameTimings.PhaseCount; i++)
             if (timings.lastBytes[i] != 0) parts.Add($"{(FramePhase)i} {timings.lastBytes[i]}");
-        Console.WriteLine($"endless-steady: frame {frame} allocated {bytes} bytes: {string.Join(", ", parts)}");
+        Console.WriteLine($"endless-steady: frame {frame}{(removed ? " (removed)" : "")} allocated {bytes} bytes: {string.Join(", ", parts)}");
     }
 
     private static bool Over() => GameMaster.instance is not { } m || m.isGameOver;
