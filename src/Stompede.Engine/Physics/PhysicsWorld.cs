@@ -49,7 +49,9 @@ public sealed class PhysicsWorld : IDisposable
     internal PhysicsWorld(EngineRuntime rt)
     {
         this.rt = rt;
-        world = new World(new AVec2(0f, -9.81f));
+        var broadPhase = new WarmedBroadPhase();
+        world = new World(broadPhase) { Gravity = new AVec2(0f, -9.81f) };
+        WorldWarmUp.Run(world, broadPhase);
         tracker = new ContactTracker(rt);
         layerVersionSeen = rt.layers.version;
         bodyPool = new BodyPool(world);
