@@ -100,6 +100,12 @@ public abstract class Component : EngineObject
     public Routine StartRoutine(IEnumerator routine) => gameObject.runtime.scheduler.StartRoutine(this, routine);
     /// <summary>Starts a routine whose handle the caller does not keep (it cannot be stopped alone); starting one allocates nothing of the engine's.</summary>
     public void RunRoutine(IEnumerator routine) => gameObject.runtime.scheduler.RunRoutine(this, routine);
+    /// <summary>
+    /// Has records made now, as this component is built, for that many more <see cref="RunRoutine"/>
+    /// routines running at once; <see cref="ReleaseRunRecords"/> gives the claim back.
+    /// </summary>
+    protected void ClaimRunRecords(int count) => gameObject.runtime.scheduler.ClaimRunRecords(count);
+    protected void ReleaseRunRecords(int count) => gameObject.runtime.scheduler.ReleaseRunRecords(count);
     public void StopRoutine(Routine? routine) { if (routine != null) gameObject.runtime.scheduler.StopRoutine(routine); }
     public void StopAllRoutines() => gameObject.runtime.scheduler.StopRoutinesOf(this);
 

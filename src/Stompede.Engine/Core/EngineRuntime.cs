@@ -168,8 +168,10 @@ public sealed class EngineRuntime : IDisposable
             awakeBatches.Push(batch);
         }
         // Colliders get their shapes with the rest of the copy (as a query or the next step would give
-        // them anyway), so finishing a build is not left to the frames after it.
+        // them anyway), so finishing a build is not left to the frames after it; and bodies are put by
+        // for the frames that build nothing.
         physics.FlushChanges();
+        physics.KeepRoomAhead();
     }
 
     // ---- Destruction -----------------------------------------------------------------------

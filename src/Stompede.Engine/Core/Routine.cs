@@ -6,7 +6,7 @@ namespace Stompede.Engine;
 public sealed class Routine
 {
     internal Component owner;
-    internal readonly Stack<IEnumerator> stack = new();
+    internal readonly Stack<IEnumerator> stack = new(4); // room for nesting, made with the record
     // Started by a caller that keeps no handle: its record is reused once it is over (see Scheduler.RunRoutine).
     internal bool unheld;
     internal double resumeGameTime = double.NegativeInfinity;
@@ -23,6 +23,15 @@ public sealed class Routine
         this.owner = owner;
         stack.Push(body);
     }
+
+    private Routine()
+    {
+        owner = null!;
+        finished = true;
+    }
+
+    /// <summary>A record made ahead for a routine nobody holds, kept until <see cref="Restart"/>.</summary>
+    internal static Routine Blank() => new() { unheld = true };
 
     /// <summary>A kept record, started again for another routine.</summary>
     internal void Restart(Component newOwner, IEnumerator body)

@@ -33,6 +33,8 @@ internal sealed class Scheduler
     private readonly List<PendingDestroy> destroys = new();
     private readonly List<Routine> routines = new();
     private readonly Stack<Routine> spareRoutines = new();
+    // Records of routines nobody holds: how many exist, and how many their starters claimed as they were built.
+    private int runRecordsMade, runRecordsClaimed;
     private long seq;
 
     public Scheduler(EngineRuntime rt) { this.rt = rt; }
@@ -172,7 +174,11 @@ internal sealed class Scheduler
             r = spareRoutines.Pop();
             r.Restart(c, body);
         }
-        else r = new Routine(c, body);
+        else
+        {
+            r = new Routine(c, body);
+            if (!held) runRecordsMade++;
+        }
         r.unheld = !held;
         if (!c.gameObject.activeInHierarchy || c.destroyed)
         {
@@ -185,6 +191,24 @@ internal sealed class Scheduler
         Advance(r);
         return r;
     }
+
+    /// <summary>
+    /// Records for that many more routines nobody holds running at once, made now, as their starter is
+    /// built, rather than in whichever busy frame first runs that many; <see cref="ReleaseRunRecords"/>
+    /// gives the claim back when the starter goes (the records stay for the next ones).
+    /// </summary>
+    public void ClaimRunRecords(int count)
+    {
+        runRecordsClaimed += count;
+        while (runRecordsMade < runRecordsClaimed)
+        {
+            spareRoutines.Push(Routine.Blank());
+            runRecordsMade++;
+        }
+        routines.EnsureCapacity(routines.Count + spareRoutines.Count);
+    }
+
+    public void ReleaseRunRecords(int count) => runRecordsClaimed -= count;
 
     private void Keep(Routine r)
     {

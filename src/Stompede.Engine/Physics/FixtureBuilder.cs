@@ -52,6 +52,19 @@ internal sealed class FixtureBuilder
 
     public void Clear() => queue.Clear();
 
+    /// <summary>Colliders more than are listed now that the lists and the buckets have room for (see <see cref="PhysicsWorld.KeepRoomAhead"/>).</summary>
+    internal const int RoomAhead = 64;
+
+    public void KeepRoomAhead()
+    {
+        triggers.EnsureCapacity(triggers.Count + RoomAhead);
+        staticSolids.EnsureCapacity(staticSolids.Count + RoomAhead);
+        childSolids.EnsureCapacity(childSolids.Count + RoomAhead);
+        queue.EnsureCapacity(queue.Count + RoomAhead);
+        w.buckets.MakeRoomForChanged(triggers.Count + RoomAhead);
+        w.buckets.Reserve(w.buckets.boxCount + RoomAhead);
+    }
+
     private void Rebuild(Collider2D c)
     {
         Destroy(c);

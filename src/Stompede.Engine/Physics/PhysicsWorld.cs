@@ -111,7 +111,7 @@ public sealed class PhysicsWorld : IDisposable
         rb.wasAwake = true;
         fixtures.ApplyMass(rb);
         structureVersion++;
-        QueueCollidersBelow(rb.gameObject);
+        QueueCollidersBelow(rb.gameObject, rb);
     }
 
     internal void RemoveBody(Rigidbody2D rb)
@@ -178,10 +178,13 @@ public sealed class PhysicsWorld : IDisposable
         }
     }
 
-    private void QueueCollidersBelow(GameObject go)
+    private void QueueCollidersBelow(GameObject go, Rigidbody2D? comingBody = null)
     {
         colliderScratch.Clear();
-        go.GetComponentsInChildren(colliderScratch, false);
+        go.GetComponentsInChildren(colliderScratch, true);
+        // A body coming in makes room for every collider below it, switched on or not, so a hit box
+        // switched on in the middle of play finds its place in the body's list.
+        comingBody?.colliders.EnsureCapacity(colliderScratch.Count);
         for (int i = 0; i < colliderScratch.Count; i++)
             if (colliderScratch[i].registered) Requeue(colliderScratch[i]);
         colliderScratch.Clear();
@@ -223,6 +226,17 @@ public sealed class PhysicsWorld : IDisposable
 
     /// <summary>Rebuilds every collider that was added or changed since the last flush.</summary>
     internal void FlushChanges() => fixtures.Flush();
+
+    /// <summary>
+    /// Called as a build ends: spare bodies and room in the collider lists and buckets for more than are
+    /// out now, so a frame that builds nothing yet brings more into play than ever before (kept shots
+    /// fired again, hit boxes switched on) finds them ready.
+    /// </summary>
+    internal void KeepRoomAhead()
+    {
+        bodyPool.KeepReserve();
+        fixtures.KeepRoomAhead();
+    }
 
     internal void ApplyMass(Rigidbody2D rb) => fixtures.ApplyMass(rb);
 

@@ -70,20 +70,28 @@ internal sealed class SweepBuckets
     public void Add(Fixture fixture, ref AXf xf, int layer, bool trigger)
     {
         int n = count;
-        if (n == boxes.Length)
-        {
-            Array.Resize(ref boxes, n * 2);
-            Array.Resize(ref fixtures, n * 2);
-            Array.Resize(ref keys, n * 2);
-            Array.Resize(ref order, n * 2);
-            Array.Resize(ref layers, n * 2);
-            Array.Resize(ref isTrigger, n * 2);
-        }
+        if (n == boxes.Length) Grow(n * 2);
         fixture.Shape.ComputeAABB(out boxes[n], ref xf, 0);
         fixtures[n] = fixture;
         layers[n] = layer;
         isTrigger[n] = trigger;
         count = n + 1;
+    }
+
+    /// <summary>Room for that many boxes, made ahead (as a build ends) rather than in a pass that finds more than ever.</summary>
+    public void Reserve(int boxCount)
+    {
+        if (boxCount > boxes.Length) Grow(Math.Max(boxes.Length * 2, boxCount));
+    }
+
+    private void Grow(int size)
+    {
+        Array.Resize(ref boxes, size);
+        Array.Resize(ref fixtures, size);
+        Array.Resize(ref keys, size);
+        Array.Resize(ref order, size);
+        Array.Resize(ref layers, size);
+        Array.Resize(ref isTrigger, size);
     }
 
     private int Bucket(int box) => (isTrigger[box] ? 0 : FirstSolidBucket) + layers[box];

@@ -33,7 +33,13 @@ public sealed class DisableCollidersOnDeath : Component
 
     public void Dead()
     {
-        var colliders = GetComponentsInChildren<Collider2D>();
-        for (int i = 0; i < colliders.Length; i++) colliders[i].enabled = false;
+        // Deaths come in contact callbacks of frames that may build nothing: the list is borrowed.
+        var colliders = scratch;
+        colliders.Clear();
+        gameObject.GetComponentsInChildren(colliders);
+        for (int i = 0; i < colliders.Count; i++) colliders[i].enabled = false;
+        colliders.Clear();
     }
+
+    private static readonly List<Collider2D> scratch = new();
 }

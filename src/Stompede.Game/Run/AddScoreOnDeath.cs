@@ -19,6 +19,12 @@ public sealed class AddScoreOnDeath : Component
         addScoreHandler = AddScore;
     }
 
+    // Built with its enemy, in a frame that builds: the run's tally of the kind is made now.
+    public override void Awake()
+    {
+        if (enemyName.Length > 0) GameMaster.instance?.ExpectKill(type, enemyName);
+    }
+
     public override void Start()
     {
         if (!IsAlive(target)) target = GetComponentInParent<UnitBase>();

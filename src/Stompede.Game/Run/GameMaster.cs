@@ -73,15 +73,22 @@ public sealed class GameMaster : Component, IRunFiguresSource, IRunMeasures
     {
         killPoints += kPoints;
         score += kPoints;
+        KillsOf(type, enemyName).killCount++;
+    }
+
+    /// <summary>
+    /// Makes the tally of a kind of enemy as one is built, so its first kill, in whatever frame, finds
+    /// it; tallies only add up, so one still at 0 changes no count.
+    /// </summary>
+    public void ExpectKill(EnemyType type, string enemyName) => KillsOf(type, enemyName);
+
+    private EnemyKillData KillsOf(EnemyType type, string enemyName)
+    {
         for (int i = 0; i < enemyKills.Count; i++)
-        {
-            if (string.Equals(enemyKills[i].enemyName, enemyName, StringComparison.Ordinal))
-            {
-                enemyKills[i].killCount++;
-                return;
-            }
-        }
-        enemyKills.Add(new EnemyKillData(type, enemyName, 1));
+            if (string.Equals(enemyKills[i].enemyName, enemyName, StringComparison.Ordinal)) return enemyKills[i];
+        var tally = new EnemyKillData(type, enemyName, 0);
+        enemyKills.Add(tally);
+        return tally;
     }
 
     public int GetKills(EnemyType type)

@@ -19,18 +19,28 @@ public class Skill : Component
     public UnitBase? user;
     public Affinity affinity;
 
-    /// <summary>The records of a first pass are made with the skill, so its first use builds nothing.</summary>
+    /// <summary>
+    /// The records of two passes (a use, and one more while its pass still runs: a short cooldown) are
+    /// made with the skill, with routine records for them, so no use builds anything.
+    /// </summary>
     public override void Awake()
     {
         if (waits.Length < actions.Count) Array.Resize(ref waits, actions.Count);
         for (int i = 0; i < actions.Count; i++)
             if (actions[i] != null) WaitBefore(i, actions[i].waitTime);
-        if (sparePasses.Count == 0) sparePasses.Push(new ActionPass(this));
+        while (sparePasses.Count < PassesAtOnce) sparePasses.Push(new ActionPass(this));
+        ClaimRunRecords(PassesAtOnce);
         OnUse.Reserve(4);
     }
 
-    /// <summary>The next skills' listeners take this list.</summary>
-    public override void OnDestroy() => OnUse.Release();
+    private const int PassesAtOnce = 2;
+
+    /// <summary>The next skills' listeners take this list, and the next skills the routine records.</summary>
+    public override void OnDestroy()
+    {
+        ReleaseRunRecords(PassesAtOnce);
+        OnUse.Release();
+    }
 
     public override void Start()
     {
