@@ -16,6 +16,8 @@ internal sealed class ComponentKind
     // Each contact callback on its own, so a step's stays skip the many components that only want enters.
     public readonly bool hasTriggerEnter, hasTriggerStay, hasTriggerExit;
     public readonly bool hasCollisionEnter, hasCollisionStay, hasCollisionExit;
+    /// <summary>The contact callbacks overridden, one bit each: trigger enter, stay, exit, then collision enter, stay, exit.</summary>
+    public readonly byte contactMask;
 
     private ComponentKind(Type t)
     {
@@ -30,6 +32,8 @@ internal sealed class ComponentKind
         hasCollisionStay = Overrides(t, "OnCollisionStay2D");
         hasCollisionExit = Overrides(t, "OnCollisionExit2D");
         hasCollisionCallbacks = hasCollisionEnter || hasCollisionStay || hasCollisionExit;
+        contactMask = (byte)((hasTriggerEnter ? 1 : 0) | (hasTriggerStay ? 2 : 0) | (hasTriggerExit ? 4 : 0)
+            | (hasCollisionEnter ? 8 : 0) | (hasCollisionStay ? 16 : 0) | (hasCollisionExit ? 32 : 0));
         MessageDispatch.PrepareNoArgCalls(t);
     }
 

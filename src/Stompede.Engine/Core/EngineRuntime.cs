@@ -117,6 +117,7 @@ public sealed class EngineRuntime : IDisposable
     internal void RegisterComponent(Component c)
     {
         c.kind = ComponentKind.Of(c.GetType());
+        c.gameObject.contactListeners |= c.kind.contactMask;
         if (c.kind.hasCollisionCallbacks) physics.OnCollisionListenerAdded();
         lists.Register(c);
         // Kept copies come back to the starts too, in frames that may build nothing.

@@ -13,6 +13,11 @@ public sealed class GameObject : EngineObject
     internal readonly List<Component> components = new();
     internal bool retiring; // handed to a TemplatePool, off at the end of the frame
     internal bool keepAcrossScenes;
+    /// <summary>
+    /// The contact callbacks that some component here has ever overridden (see <see cref="ComponentKind.contactMask"/>):
+    /// a contact's events pass by an object with none of their kind without visiting its components.
+    /// </summary>
+    internal byte contactListeners;
     private bool activeSelfFlag = true;
     private bool activeInHierarchyFlag = true;
     /// <summary>Stable creation number; used for deterministic ordering.</summary>

@@ -231,6 +231,7 @@ internal sealed class ContactTracker
 
     private void DeliverTo(GameObject go, Kind what, Collider2D other, Collision2D? collision)
     {
+        if ((go.contactListeners & (1 << (int)what)) == 0) return;
         if (go.destroyed || !go.activeInHierarchy) return;
         var list = go.components;
         for (int i = 0; i < list.Count; i++)

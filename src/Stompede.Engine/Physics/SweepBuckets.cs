@@ -33,6 +33,10 @@ internal sealed class SweepBuckets
     private readonly float[] widest = new float[BucketCount];
     private int count, countKept;
     private bool sorted;
+    // Whether this pass's boxes are those of the last sorted pass, shape for shape and bucket for bucket:
+    // then the last order, nearly right after one step's moves, is mended instead of sorted anew.
+    private bool sameBoxes;
+    private int sortedCount = -1;
     private readonly List<Collider2D> changed = new();
 
     /// <summary>Whether the solid buckets still show every solid shape where it is.</summary>
@@ -48,6 +52,7 @@ internal sealed class SweepBuckets
         count = 0;
         solidsCurrent = false;
         sorted = false;
+        sameBoxes = true;
         for (int i = 0; i < changed.Count; i++) changed[i].listedChanged = false;
         changed.Clear();
     }
@@ -72,6 +77,7 @@ internal sealed class SweepBuckets
         int n = count;
         if (n == boxes.Length) Grow(n * 2);
         fixture.Shape.ComputeAABB(out boxes[n], ref xf, 0);
+        if (sameBoxes && (n >= sortedCount || !ReferenceEquals(fixtures[n], fixture) || layers[n] != layer || isTrigger[n] != trigger)) sameBoxes = false;
         fixtures[n] = fixture;
         layers[n] = layer;
         isTrigger[n] = trigger;
@@ -100,6 +106,62 @@ internal sealed class SweepBuckets
     public void Sort()
     {
         int n = count;
+        if (sameBoxes && n == sortedCount) Mend();
+        else SortAnew(n);
+        for (int k = 0; k < BucketCount; k++)
+        {
+            float wide = 0f;
+            for (int j = start[k]; j < start[k + 1]; j++)
+            {
+                ref var b = ref boxes[order[j]];
+                wide = MathF.Max(wide, b.UpperBound.X - b.LowerBound.X);
+            }
+            widest[k] = wide;
+        }
+        solidsCurrent = true;
+        sorted = true;
+        sortedCount = n;
+    }
+
+    /// <summary>
+    /// The same boxes in the same buckets as at the last sort, moved by one step: each bucket keeps its
+    /// last order with the new left edges, put right by insertion (a few swaps where boxes passed each
+    /// other), or sorted anew should a bucket turn out much shuffled (everything moved far at once).
+    /// </summary>
+    private void Mend()
+    {
+        for (int k = 0; k < BucketCount; k++)
+        {
+            int from = start[k], end = start[k + 1];
+            if (end - from < 1) continue;
+            for (int j = from; j < end; j++) keys[j] = boxes[order[j]].LowerBound.X;
+            int budget = 4 * (end - from) + 64;
+            for (int i = from + 1; i < end; i++)
+            {
+                float key = keys[i];
+                if (!(keys[i - 1] > key)) continue;
+                int box = order[i];
+                int j = i - 1;
+                while (j >= from && keys[j] > key)
+                {
+                    keys[j + 1] = keys[j];
+                    order[j + 1] = order[j];
+                    j--;
+                    budget--;
+                }
+                keys[j + 1] = key;
+                order[j + 1] = box;
+                if (budget < 0)
+                {
+                    Array.Sort(keys, order, from, end - from);
+                    break;
+                }
+            }
+        }
+    }
+
+    private void SortAnew(int n)
+    {
         Array.Clear(start);
         for (int i = 0; i < n; i++) start[Bucket(i) + 1]++;
         for (int k = 0; k < BucketCount; k++) start[k + 1] += start[k];
@@ -115,18 +177,6 @@ internal sealed class SweepBuckets
             int len = start[k + 1] - start[k];
             if (len > 1) Array.Sort(keys, order, start[k], len);
         }
-        for (int k = 0; k < BucketCount; k++)
-        {
-            float wide = 0f;
-            for (int j = start[k]; j < start[k + 1]; j++)
-            {
-                ref var b = ref boxes[order[j]];
-                wide = MathF.Max(wide, b.UpperBound.X - b.LowerBound.X);
-            }
-            widest[k] = wide;
-        }
-        solidsCurrent = true;
-        sorted = true;
     }
 
     /// <summary>The pass is over: its shapes stay for the queries until the next one; only the tail of a longer list is let go.</summary>

@@ -121,6 +121,8 @@ public sealed class ParticleEffect : Renderer
 
     public override void LateUpdate()
     {
+        // Most effects of a busy scene are spent and wait for their end; they cost no visit to their object.
+        if (alive == 0 && !emittingFlag) return;
         var rt = gameObject.runtime;
         Simulate(useUnscaledTime ? rt.unscaledDeltaTime : rt.deltaTime);
     }

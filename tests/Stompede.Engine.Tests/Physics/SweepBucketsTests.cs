@@ -127,4 +127,65 @@ public class SweepBucketsTests
         rt.Steps(1);
         Check("after the next step");
     }
+
+    /// <summary>
+    /// The same boxes a step later keep their last order, mended: after small moves, after some boxes
+    /// passed many others, and after a change of the boxes themselves (sorted anew), every bucket must
+    /// come out sorted by left edge and hold exactly its own boxes.
+    /// </summary>
+    [Theory]
+    [InlineData("small moves")]
+    [InlineData("a shuffle")]
+    [InlineData("a box on another layer")]
+    public void AMendedOrderIsTheSortedOrder(string change)
+    {
+        var world = new nkast.Aether.Physics2D.Dynamics.World();
+        var body = world.CreateBody();
+        var fixtures = new List<nkast.Aether.Physics2D.Dynamics.Fixture>();
+        for (int i = 0; i < 300; i++) fixtures.Add(body.CreateCircle(0.2f, 1f));
+        var random = new Random(3);
+        var at = new float[fixtures.Count];
+        var layerOf = new int[fixtures.Count];
+        for (int i = 0; i < at.Length; i++) { at[i] = random.NextSingle() * 50f; layerOf[i] = i % 3; }
+        var buckets = new SweepBuckets();
+
+        void Pass()
+        {
+            buckets.Begin();
+            for (int i = 0; i < fixtures.Count; i++)
+            {
+                var xf = new nkast.Aether.Physics2D.Common.Transform(new nkast.Aether.Physics2D.Common.Vector2(at[i], 0f), 0f);
+                buckets.Add(fixtures[i], ref xf, layerOf[i], i % 2 == 0);
+            }
+            buckets.Sort();
+            buckets.End();
+            for (int k = 0; k < SweepBuckets.BucketCount; k++)
+            {
+                var seen = new List<int>();
+                for (int j = buckets.start[k]; j < buckets.start[k + 1]; j++)
+                {
+                    int box = buckets.order[j];
+                    seen.Add(box);
+                    Assert.Equal((box % 2 == 0 ? 0 : SweepBuckets.FirstSolidBucket) + layerOf[box], k);
+                    Assert.Equal(buckets.boxes[box].LowerBound.X, buckets.keys[j]);
+                    if (j > buckets.start[k]) Assert.True(buckets.keys[j - 1] <= buckets.keys[j], $"{change}: bucket {k} out of order at {j}");
+                }
+                Assert.Equal(seen.Count, seen.Distinct().Count());
+            }
+            Assert.Equal(fixtures.Count, buckets.start[SweepBuckets.BucketCount]);
+        }
+
+        Pass();
+        for (int step = 0; step < 3; step++)
+        {
+            for (int i = 0; i < at.Length; i++)
+            {
+                if (change == "small moves") at[i] += (random.NextSingle() - 0.5f) * 0.8f;
+                else if (change == "a shuffle") at[i] = random.NextSingle() * 50f;
+            }
+            if (change == "a box on another layer") layerOf[7 + step] = 5;
+            Pass();
+        }
+    }
 }
+
