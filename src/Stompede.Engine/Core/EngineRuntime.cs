@@ -122,6 +122,7 @@ public sealed class EngineRuntime : IDisposable
         lists.Register(c);
         // Kept copies come back to the starts too, in frames that may build nothing.
         pendingStart.EnsureCapacity(pendingStart.Count + lists.keptOff + 1);
+        scheduler.MakeRoom();
         if (buildDepth > 0) { pendingAwake.Add(c); return; }
         AwakeAndEnable(c);
     }

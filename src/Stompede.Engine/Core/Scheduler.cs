@@ -91,14 +91,15 @@ internal sealed class Scheduler
         double now = rt.time;
         // Calls scheduled while running wait for a later frame, even with a delay of 0.
         int count = invokes.Count;
-        // One pass picks what is due; only those are ordered, so a long list of waiting calls costs one scan.
+        // One pass picks what is due; only those are ordered, so a long list of waiting calls costs one
+        // scan, of the list alone: a call of a destroyed component is dropped when it falls due, so the
+        // scan does not visit thousands of components a frame to ask.
         dueOrder.Clear();
-        // Whether the list needs compacting afterwards: only when a call ran or was dropped.
-        bool stale = false;
+        int spent = 0;
         for (int i = 0; i < count; i++)
         {
             var p = invokes[i];
-            if (p.cancelled || p.target.destroyed) stale = true;
+            if (p.cancelled) spent++;
             else if (p.due <= now) InsertDue(i, 0);
         }
         for (int k = 0; k < dueOrder.Count; k++)
@@ -115,7 +116,10 @@ internal sealed class Scheduler
             // A short repeat may fall due again in this same frame, in its turn among the rest.
             if (!invokes[best].cancelled && invokes[best].due <= now) InsertDue(best, k + 1);
         }
-        if (stale || dueOrder.Count > 0) Compact();
+        // Calls that ran out or were cancelled stay in the list (and in their components' links) until they
+        // are half of it, or the list nears its room (new calls must not make it grow in a frame that
+        // builds nothing): compacting visits every waiting call's component, and did so every frame.
+        if ((spent + dueOrder.Count) * 2 > invokes.Count || invokes.Count > invokes.Capacity - invokes.Capacity / 4) Compact();
         dueOrder.Clear();
 
         for (int i = destroys.Count - 1; i >= 0; i--)
@@ -142,6 +146,16 @@ internal sealed class Scheduler
             invokes[kept++] = p;
         }
         invokes.RemoveRange(kept, n - kept);
+    }
+
+    /// <summary>
+    /// Room for as many spent calls as waiting ones before the next tidying (see RunDueInvokes), made as
+    /// something is built: a list that grew in a frame that builds nothing would allocate there.
+    /// </summary>
+    public void MakeRoom()
+    {
+        int want = 2 * invokes.Count + 64;
+        if (invokes.Capacity < want) invokes.Capacity = want;
     }
 
     /// <summary>Puts a due call into <see cref="dueOrder"/> (from index `from` on) by due time, then scheduling order.</summary>

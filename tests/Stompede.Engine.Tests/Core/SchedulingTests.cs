@@ -128,6 +128,40 @@ public class SchedulingTests
             if (crowd[i] != one && crowd[i] != other) Assert.Equal(i % 3 == 0 ? 2 : 1, crowd[i].a);
     }
 
+    /// <summary>
+    /// Calls that ran out are tidied away only once they are half the list: until then a component that
+    /// calls again and again (a shot reused hundreds of times) still finds and cancels its own calls among
+    /// them, and the list never holds much more than twice the calls waiting.
+    /// </summary>
+    [Fact]
+    public void SpentCallsAreTidiedInBatchesAndNeverHideAComponentsLiveCalls()
+    {
+        using var rt = new EngineRuntime(EngineOptions.ForTests());
+        var crowd = new List<TwoCalls>();
+        for (int i = 0; i < 200; i++)
+        {
+            var p = new GameObject("p" + i).AddComponent<TwoCalls>();
+            p.Invoke("A", 100f);
+            crowd.Add(p);
+        }
+        var busy = new GameObject("busy").AddComponent<TwoCalls>();
+        int peak = 0;
+        for (int frame = 0; frame < 300; frame++)
+        {
+            busy.Invoke("B", 0f);
+            if (frame % 50 == 0) { busy.Invoke("A", 0f); busy.CancelInvoke("A"); }
+            Assert.True(busy.IsInvoking("B"));
+            rt.RunFrames(1);
+            Assert.False(busy.IsInvoking());
+            peak = Math.Max(peak, rt.scheduler.invokeCount);
+        }
+        Assert.Equal((0, 300), (busy.a, busy.b));
+        Assert.InRange(peak, 201, 2 * 201 + 64);
+        crowd[7].CancelInvoke("A");
+        Assert.False(crowd[7].IsInvoking());
+        Assert.True(crowd[8].IsInvoking("A") && crowd[199].IsInvoking("A"));
+    }
+
     [Fact]
     public void UnknownDelayedCallNameWarnsAndIsIgnored()
     {
