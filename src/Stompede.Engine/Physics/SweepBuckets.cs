@@ -37,6 +37,10 @@ internal sealed class SweepBuckets
     // then the last order, nearly right after one step's moves, is mended instead of sorted anew.
     private bool sameBoxes;
     private int sortedCount = -1;
+    // The radix sort's working room (see SortAnew), grown with the boxes.
+    private uint[] radixKeys = new uint[64], radixSpareKeys = new uint[64];
+    private int[] radixBoxes = new int[64], radixSpareBoxes = new int[64];
+    private readonly int[] radixCounts = new int[2048];
     private readonly List<Collider2D> changed = new();
 
     /// <summary>Whether the solid buckets still show every solid shape where it is.</summary>
@@ -98,6 +102,10 @@ internal sealed class SweepBuckets
         Array.Resize(ref order, size);
         Array.Resize(ref layers, size);
         Array.Resize(ref isTrigger, size);
+        radixKeys = new uint[size];
+        radixSpareKeys = new uint[size];
+        radixBoxes = new int[size];
+        radixSpareBoxes = new int[size];
     }
 
     private int Bucket(int box) => (isTrigger[box] ? 0 : FirstSolidBucket) + layers[box];
@@ -160,22 +168,53 @@ internal sealed class SweepBuckets
         }
     }
 
+    /// <summary>
+    /// Every box by its left edge, then into its bucket in that order: a radix sort of the edges' bits
+    /// (three passes of 11 bits, each skipped when all edges share the digit) and one counting pass by
+    /// bucket. A busy scene builds and ends shots every step, so its boxes are rarely the last pass's,
+    /// and a comparison sort of them cost four times as much. Ties may come out in another order than a
+    /// comparison sort's, which nothing reads: pairs and query results are sorted by id.
+    /// </summary>
     private void SortAnew(int n)
     {
+        if (n == 0) { Array.Clear(start); return; }
+        var key = radixKeys;
+        var box = radixBoxes;
+        for (int i = 0; i < n; i++)
+        {
+            uint u = BitConverter.SingleToUInt32Bits(boxes[i].LowerBound.X);
+            key[i] = (u & 0x80000000u) != 0 ? ~u : u | 0x80000000u; // ordered as the floats are
+            box[i] = i;
+        }
+        var spareKey = radixSpareKeys;
+        var spareBox = radixSpareBoxes;
+        var count = radixCounts;
+        for (int shift = 0; shift < 32; shift += 11)
+        {
+            Array.Clear(count);
+            for (int i = 0; i < n; i++) count[(key[i] >> shift) & 0x7FF]++;
+            if (count[(key[0] >> shift) & 0x7FF] == n) continue; // one digit for all: already in order
+            int sum = 0;
+            for (int d = 0; d < count.Length; d++) { int c = count[d]; count[d] = sum; sum += c; }
+            for (int i = 0; i < n; i++)
+            {
+                int at = count[(key[i] >> shift) & 0x7FF]++;
+                spareKey[at] = key[i];
+                spareBox[at] = box[i];
+            }
+            (key, spareKey) = (spareKey, key);
+            (box, spareBox) = (spareBox, box);
+        }
         Array.Clear(start);
         for (int i = 0; i < n; i++) start[Bucket(i) + 1]++;
         for (int k = 0; k < BucketCount; k++) start[k + 1] += start[k];
         Array.Copy(start, fill, BucketCount);
         for (int i = 0; i < n; i++)
         {
-            int at = fill[Bucket(i)]++;
-            order[at] = i;
-            keys[at] = boxes[i].LowerBound.X;
-        }
-        for (int k = 0; k < BucketCount; k++)
-        {
-            int len = start[k + 1] - start[k];
-            if (len > 1) Array.Sort(keys, order, start[k], len);
+            int b = box[i];
+            int at = fill[Bucket(b)]++;
+            order[at] = b;
+            keys[at] = boxes[b].LowerBound.X;
         }
     }
 

@@ -130,7 +130,8 @@ public class SweepBucketsTests
 
     /// <summary>
     /// The same boxes a step later keep their last order, mended: after small moves, after some boxes
-    /// passed many others, and after a change of the boxes themselves (sorted anew), every bucket must
+    /// passed many others, and after a change of the boxes themselves (sorted anew, by their bits, on both
+    /// sides of zero), every bucket must
     /// come out sorted by left edge and hold exactly its own boxes.
     /// </summary>
     [Theory]
@@ -146,7 +147,7 @@ public class SweepBucketsTests
         var random = new Random(3);
         var at = new float[fixtures.Count];
         var layerOf = new int[fixtures.Count];
-        for (int i = 0; i < at.Length; i++) { at[i] = random.NextSingle() * 50f; layerOf[i] = i % 3; }
+        for (int i = 0; i < at.Length; i++) { at[i] = random.NextSingle() * 50f - 25f; layerOf[i] = i % 3; }
         var buckets = new SweepBuckets();
 
         void Pass()
@@ -181,7 +182,7 @@ public class SweepBucketsTests
             for (int i = 0; i < at.Length; i++)
             {
                 if (change == "small moves") at[i] += (random.NextSingle() - 0.5f) * 0.8f;
-                else if (change == "a shuffle") at[i] = random.NextSingle() * 50f;
+                else if (change == "a shuffle") at[i] = random.NextSingle() * 5000f - 2500f;
             }
             if (change == "a box on another layer") layerOf[7 + step] = 5;
             Pass();
