@@ -174,6 +174,7 @@ public sealed class EngineRuntime : IDisposable
         // for the frames that build nothing.
         physics.FlushChanges();
         physics.KeepRoomAhead();
+        scheduler.KeepRoomAhead();
     }
 
     // ---- Destruction -----------------------------------------------------------------------

@@ -224,6 +224,21 @@ internal sealed class Scheduler
 
     public void ReleaseRunRecords(int count) => runRecordsClaimed -= count;
 
+    internal const int RoomAhead = 64;
+
+    /// <summary>
+    /// Called as a build ends: room for more waiting calls, timed destructions and routines than there
+    /// are now, and for all of those calls falling due at once, so a busy frame that builds nothing
+    /// (hits scheduling their reactions) finds it.
+    /// </summary>
+    public void KeepRoomAhead()
+    {
+        invokes.EnsureCapacity(invokes.Count + RoomAhead);
+        dueOrder.EnsureCapacity(invokes.Capacity);
+        destroys.EnsureCapacity(destroys.Count + RoomAhead);
+        routines.EnsureCapacity(routines.Count + RoomAhead);
+    }
+
     private void Keep(Routine r)
     {
         r.stack.Clear();

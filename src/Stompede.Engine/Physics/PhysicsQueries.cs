@@ -37,7 +37,7 @@ internal sealed class PhysicsQueries
     private Collider2D? rayBest;
     private float rayBestFraction;
     private AVec2 rayBestPoint, rayBestNormal;
-    private int[] sortKeys = new int[64];
+    private long[] sortKeys = new long[64];
     private Collider2D[] sortItems = new Collider2D[64];
 
     public PhysicsQueries(PhysicsWorld w, SweepBuckets buckets)
@@ -200,8 +200,10 @@ internal sealed class PhysicsQueries
 
     /// <summary>
     /// Sorts by id, dropping repeats (a collider of several shapes is reported once). Small lists are
-    /// insertion-sorted in place; wide queries (a homing search over a crowd) sort id keys with their
-    /// colliders in scratch arrays, which stays n log n and avoids the covariant stores of a list.
+    /// insertion-sorted in place; wide queries (a homing search over a crowd) sort keys of id and place
+    /// in a scratch array, which stays n log n and avoids the covariant stores of a list. The keys are
+    /// plain numbers: sorting them with a second array of colliders would make the runtime's sorter for
+    /// that pair of types at the first wide query, an allocation in the middle of play.
     /// </summary>
     private void SortById(List<Collider2D> list)
     {
@@ -222,17 +224,17 @@ internal sealed class PhysicsQueries
             if (sortKeys.Length < n)
             {
                 int size = Math.Max(n, sortKeys.Length * 2);
-                sortKeys = new int[size];
+                sortKeys = new long[size];
                 sortItems = new Collider2D[size];
             }
             for (int i = 0; i < n; i++)
             {
                 var c = list[i];
-                sortKeys[i] = c.id;
+                sortKeys[i] = ((long)c.id << 32) | (uint)i;
                 sortItems[i] = c;
             }
-            Array.Sort(sortKeys, sortItems, 0, n);
-            for (int i = 0; i < n; i++) list[i] = sortItems[i];
+            Array.Sort(sortKeys, 0, n);
+            for (int i = 0; i < n; i++) list[i] = sortItems[(int)(uint)sortKeys[i]];
             Array.Clear(sortItems, 0, n);
         }
         int kept = 0;
