@@ -178,6 +178,17 @@ public sealed class Animator : Component
         Enter(s, 0f);
     }
 
+    /// <summary>
+    /// Back to where a newly bound animator starts: the entry of the default state, the controller's
+    /// parameters at their defaults, no blend. For a kept copy coming back as new.
+    /// </summary>
+    public void ResetToEntry()
+    {
+        if (!Bind()) return;
+        for (int i = 0; i < declared; i++) values[i] = controller!.parameters[i].defaultValue;
+        Enter(controller!.defaultState, 0f);
+    }
+
     /// <summary>Like <see cref="Play"/>, but fades the new state in over the given seconds.</summary>
     public void CrossFade(string stateName, float seconds)
     {

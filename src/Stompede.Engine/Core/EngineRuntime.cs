@@ -175,6 +175,8 @@ public sealed class EngineRuntime : IDisposable
         physics.FlushChanges();
         physics.KeepRoomAhead();
         scheduler.KeepRoomAhead();
+        destroyQueue.EnsureCapacity(destroyQueue.Count + Scheduler.RoomAhead);
+        retireQueue.EnsureCapacity(retireQueue.Count + Scheduler.RoomAhead);
     }
 
     // ---- Destruction -----------------------------------------------------------------------
@@ -187,18 +189,18 @@ public sealed class EngineRuntime : IDisposable
         {
             var o = destroyQueue[i];
             if (o.destroyed) continue;
-            if (o is GameObject go) DestroyNow(go);
+            if (o is GameObject go)
+            {
+                if (go.retiringTo is { } to) Retire(go, to.pool, to.template);
+                else DestroyNow(go);
+            }
             else if (o is Component c) DestroyComponentNow(c);
         }
         destroyQueue.Clear();
         for (int i = 0; i < retireQueue.Count; i++)
         {
             var (go, pool, template) = retireQueue[i];
-            if (go.destroyed) continue;
-            go.SetActive(false);
-            CancelInvokesBelow(go);
-            TakeOffLists(go);
-            pool.Keep(template, go);
+            if (!go.destroyed) Retire(go, pool, template);
         }
         retireQueue.Clear();
         if (rootsDestroyed)
@@ -211,8 +213,26 @@ public sealed class EngineRuntime : IDisposable
 
     // ---- Reuse (see TemplatePool) ------------------------------------------------------------
 
-    /// <summary>Takes a copy out of play at the end of the frame, when a destruction would take effect, and hands it to its pool.</summary>
-    internal void QueueRetire(GameObject go, TemplatePool pool, Template template) => retireQueue.Add((go, pool, template));
+    /// <summary>
+    /// Takes a copy out of play at the end of the frame, when a destruction would take effect, and hands
+    /// it to its pool: after the frame's destructions, or at its place among them (see
+    /// <see cref="TemplatePool(bool)"/>).
+    /// </summary>
+    internal void QueueRetire(GameObject go, TemplatePool pool, Template template)
+    {
+        if (!pool.inDestroyOrder) { retireQueue.Add((go, pool, template)); return; }
+        go.retiringTo = (pool, template);
+        destroyQueue.Add(go);
+    }
+
+    private void Retire(GameObject go, TemplatePool pool, Template template)
+    {
+        go.retiringTo = null;
+        go.SetActive(false);
+        CancelInvokesBelow(go);
+        TakeOffLists(go);
+        pool.Keep(template, go);
+    }
 
     private void CancelInvokesBelow(GameObject go)
     {

@@ -12,6 +12,7 @@ public sealed class GameObject : EngineObject
     internal readonly EngineRuntime runtime;
     internal readonly List<Component> components = new();
     internal bool retiring; // handed to a TemplatePool, off at the end of the frame
+    internal (TemplatePool pool, Template template)? retiringTo; // ... at its place among the frame's destructions
     internal bool keepAcrossScenes;
     /// <summary>
     /// The contact callbacks that some component here has ever overridden (see <see cref="ComponentKind.contactMask"/>):

@@ -15,6 +15,17 @@ namespace Stompede.Engine;
 public sealed class TemplatePool
 {
     private readonly Dictionary<Template, Kept> spare = new();
+
+    /// <summary>Whether a released copy leaves play at its place among the frame's destructions.</summary>
+    internal readonly bool inDestroyOrder;
+
+    /// <summary>
+    /// A pool whose released copies leave play after the frame's destructions, or, inDestroyOrder, each
+    /// at its place among them, exactly where its destruction would have come: the bodies they give
+    /// back are then reused in the same order as without the pool, which keeps a scene of solid copies
+    /// (pickups lying on the ground) running as it would with copies built anew.
+    /// </summary>
+    public TemplatePool(bool inDestroyOrder = false) => this.inDestroyOrder = inDestroyOrder;
     private readonly List<Collider2D> colliders = new();
     private readonly List<Component> parts = new();
 

@@ -70,6 +70,6 @@ public sealed class DropItemOnDeath : Component
     private void Spawn(Template? item)
     {
         if (item == null) return;
-        Instantiate(item, transform.position, 0f, null);
+        PickupPool.Spawn(item, transform.position, 0f, null);
     }
 }

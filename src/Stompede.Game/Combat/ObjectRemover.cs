@@ -21,11 +21,12 @@ public class ObjectRemover : Component
         if (autoDestroy > 0f) Invoke(nameof(DestroyObject), autoDestroy);
     }
 
-    /// <summary>Removes the object: a pooled shot or blast goes back to its pool at the frame's end, anything else is destroyed then.</summary>
+    /// <summary>Removes the object: a pooled shot, blast or pickup goes back to its pool at the frame's end, anything else is destroyed then.</summary>
     public virtual void DestroyObject()
     {
         if (EffectPool.TryRetire(this)) return;
-        if (!ShotPool.TryRetire(gameObject)) Destroy(gameObject);
+        if (ShotPool.TryRetire(gameObject) || PickupPool.TryRetire(gameObject)) return;
+        Destroy(gameObject);
     }
 
     /// <summary>Back to the template's timer, for a reused copy (its Start runs again and sets it going).</summary>

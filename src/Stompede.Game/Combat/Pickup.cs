@@ -13,6 +13,16 @@ public abstract class Pickup : Component
 {
     private bool used;
 
+    /// <summary>How a kept-able copy was built (see <see cref="PickupPool"/>), or null.</summary>
+    internal PickupBuild? build;
+
+    /// <summary>Back as built, for a kept copy's next life: not yet collected, its poses and body as new.</summary>
+    internal void Rearm()
+    {
+        used = false;
+        build?.Restore(gameObject);
+    }
+
     /// <summary>The collecting unit of this contact, or null when the contact does not qualify.</summary>
     protected UnitBase? Collector(Collider2D other, Affinity side)
     {
@@ -23,12 +33,12 @@ public abstract class Pickup : Component
         return unit != null && unit.affinity == side ? unit : null;
     }
 
-    /// <summary>Spawns the effect where the pickup was and destroys it.</summary>
+    /// <summary>Spawns the effect where the pickup was and takes it away (kept for another life where it can be).</summary>
     protected void Consume(Template? effect)
     {
         used = true;
         if (effect != null) EffectPool.Spawn(effect, transform.position, 0f);
-        Destroy(gameObject);
+        if (!PickupPool.TryRetire(gameObject)) Destroy(gameObject);
     }
 
     protected Vector2 position2D => new(transform.position.X, transform.position.Y);

@@ -108,7 +108,8 @@ internal static class EffectPool
 
     /// <summary>
     /// Only parts that a second life can put back as the template built them, one of them a remover on a
-    /// timer at the top: particles, pictures, removers, growing flashes, rings, a blast's sizing and shake.
+    /// timer at the top: particles, pictures, removers, growing flashes, rings, a blast's sizing and shake,
+    /// and sounds that play as they are switched on (a kept copy's play again as it comes back).
     /// </summary>
     private static bool IsBlast(GameObject go, List<Component> parts)
     {
@@ -121,7 +122,7 @@ internal static class EffectPool
         {
             var t = c.GetType();
             if (!(t == typeof(ParticleEffect) || t == typeof(SpriteRenderer) || t == typeof(ObjectRemover) || t == typeof(AutoExpand)
-                || t == typeof(Shockwave) || t == typeof(ExplosionAdjust) || t == typeof(EffectShake))) { plain = false; break; }
+                || t == typeof(Shockwave) || t == typeof(ExplosionAdjust) || t == typeof(EffectShake) || t == typeof(AudioSource))) { plain = false; break; }
         }
         parts.Clear();
         return plain;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stompede.Engine;
+using Stompede.Game.Combat;
 
 namespace Stompede.Game.World;
 
@@ -26,7 +27,7 @@ public sealed class EnvironmentBlock : Component
             foreach (var spot in group.spawnPositions)
             {
                 var item = group.possibleSpawnedItems[Rng.Range(0, group.possibleSpawnedItems.Count)];
-                Instantiate(item, spot.position, 0f, transform);
+                PickupPool.Spawn(item, spot.position, 0f, transform);
             }
         }
 

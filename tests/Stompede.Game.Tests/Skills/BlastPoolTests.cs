@@ -25,6 +25,7 @@ public class BlastPoolTests
     [InlineData(EffectTemplates.Roar, 4f)]
     [InlineData(EffectTemplates.SlamBig, 0f)] // never sized: a ring and dust on the ground
     [InlineData(EffectTemplates.Break, 0f)]   // debris and a dust cloud below it, and a shake
+    [InlineData(EffectTemplates.PickupSparkle, 0f)] // sparks, a ring and the coin's sound, at every pickup
     public void A_blast_set_off_again_is_the_one_kept_and_lives_frame_by_frame_like_a_new_copy(string name, float radius)
     {
         using var w = new EnemyWorld();
@@ -124,6 +125,11 @@ public class BlastPoolTests
                 var as_ = (SpriteRenderer)a;
                 Assert.Same(es.sprite, as_.sprite);
                 Assert.True(es.color == as_.color, $"{what} colour {es.color} / {as_.color}");
+                return;
+            case AudioSource eu: // each copy plays on a voice of its own
+                var au = (AudioSource)a;
+                Assert.Same(eu.clip, au.clip);
+                Assert.True(eu.volume == au.volume && eu.isPlaying == au.isPlaying, $"{what}: playing {eu.isPlaying} / {au.isPlaying}");
                 return;
         }
         if (e.GetType() == typeof(Animator)) return;
