@@ -62,6 +62,10 @@ public sealed class AnimatorController
 
     public int IndexOfParameter(string parameterName)
     {
+        // Game code names parameters by the constants they were declared with: a look for the very string
+        // among the few parameters is quicker than hashing it, and crowds set several a frame each.
+        for (int i = 0; i < parameters.Count; i++)
+            if (ReferenceEquals(parameters[i].name, parameterName)) return i;
         if (index.Count != parameters.Count)
         {
             index.Clear();

@@ -62,12 +62,28 @@ internal sealed class Scheduler
         return i >= 0 && i < invokes.Count && invokes[i].target == c ? i : -1;
     }
 
+    /// <summary>
+    /// Cancels the component's calls of that name (all with null). Spent calls stay in the list until it is
+    /// tidied, so the walk takes the ones it passes out of the component's links: a component that calls
+    /// and cancels at every hit would otherwise walk all its spent calls each time.
+    /// </summary>
     public void CancelInvoke(Component c, string? name)
     {
-        for (int i = Head(c); i >= 0; i = invokes[i].nextOfTarget)
+        int prev = -1;
+        for (int i = Head(c); i >= 0;)
         {
             var p = invokes[i];
-            if (name == null || p.name == name) { p.cancelled = true; invokes[i] = p; }
+            int next = p.nextOfTarget;
+            if (!p.cancelled && (name == null || p.name == name)) { p.cancelled = true; invokes[i] = p; }
+            if (!p.cancelled) prev = i;
+            else if (prev < 0) c.firstInvoke = next;
+            else
+            {
+                var q = invokes[prev];
+                q.nextOfTarget = next;
+                invokes[prev] = q;
+            }
+            i = next;
         }
     }
 

@@ -128,7 +128,7 @@ internal sealed class FreeBodyIntegrator
     private static void WriteBack(ref State s, Body b)
     {
         var p = new AVec2(s.px, s.py);
-        b.SetTransformIgnoreContacts(ref p, s.angle);
+        SwitchedOffPose.Move(b, ref p, s.angle);
         // Falling asleep stopped the Aether body and cleared its clock; waking restarts the clock.
         if (s.slept) b.Awake = false;
         if (b.Awake != s.awake) b.Awake = s.awake;

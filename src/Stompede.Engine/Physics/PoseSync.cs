@@ -199,7 +199,7 @@ internal sealed class PoseSync
             // Bodies resting on a moved static collider must notice it.
             for (var e = host.ContactList; e != null; e = e.Next) e.Other.Awake = true;
         }
-        else host.SetTransformIgnoreContacts(ref pos, angle);
+        else SwitchedOffPose.Move(host, ref pos, angle);
     }
 
     /// <summary>
@@ -317,7 +317,7 @@ internal sealed class PoseSync
                 p = rb.body.Position;
                 angle = rb.body.Rotation;
             }
-            c.host.SetTransformIgnoreContacts(ref p, angle);
+            SwitchedOffPose.Move(c.host, ref p, angle);
             c.syncedStamp = clock;
             c.bucketed = false; // the trigger pass comes next and puts it back
         }
