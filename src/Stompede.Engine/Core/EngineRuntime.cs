@@ -93,6 +93,9 @@ public sealed class EngineRuntime : IDisposable
 
     internal long NextId() => nextId++;
 
+    /// <summary>Ids handed out so far to objects and components: a frame that raised it built something.</summary>
+    public long idsIssued => nextId;
+
     /// <summary>
     /// Every object in the trees, destroyed ones not yet swept included: counted as objects are made and
     /// swept, since a walk of the trees (twice a frame in the benches) costs as much as a pass of the frame.

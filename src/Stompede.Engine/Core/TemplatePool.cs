@@ -49,6 +49,19 @@ public sealed class TemplatePool
         return false;
     }
 
+    /// <summary>
+    /// A copy of the template just built to be kept later: its record in the pool and room in the lists
+    /// that bringing it back walks are made now, in a frame that builds, not as it is first kept or revived.
+    /// </summary>
+    public void Adopt(Template template, GameObject copy)
+    {
+        if (!spare.ContainsKey(template)) spare[template] = new Kept();
+        copy.GetComponentsInChildren(colliders, includeInactive: true);
+        copy.GetComponentsInChildren(parts, includeInactive: true);
+        colliders.Clear();
+        parts.Clear();
+    }
+
     /// <summary>Puts a taken copy back into play at a place, under a parent, as a new copy of it would be.</summary>
     public void Revive(GameObject go, Vector3 position, float rotation, Transform? parent)
     {

@@ -34,6 +34,9 @@ public sealed class Transform
 
     public Transform? parent => parentTransform;
     public int childCount => children.Count;
+
+    /// <summary>Room for that many more children than there are, made now (as the object is built) rather than as they come.</summary>
+    public void ReserveChildren(int more) => children.EnsureCapacity(children.Count + more);
     public Transform GetChild(int index) => children[index];
 
     public Transform root

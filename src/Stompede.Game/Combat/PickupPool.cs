@@ -48,7 +48,11 @@ public static class PickupPool
         }
         var made = EngineObject.Instantiate(item, position, rotation, parent);
         if (!known) p.plain[item] = plain = IsPlainPickup(made, p.parts);
-        if (plain) made.GetComponent<Pickup>()!.build = new PickupBuild(item, made);
+        if (plain)
+        {
+            made.GetComponent<Pickup>()!.build = new PickupBuild(item, made);
+            p.pool.Adopt(item, made);
+        }
         return made;
     }
 

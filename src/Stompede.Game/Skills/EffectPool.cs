@@ -64,7 +64,11 @@ internal static class EffectPool
         if (!p.kinds.TryGetValue(effect, out var kind))
             p.kinds[effect] = kind = IsPlainEffect(made) ? Kind.Plain : IsBlast(made, p.parts) ? Kind.Blast : Kind.Built;
         if (kind == Kind.Plain) Adopt(p, effect, made);
-        else if (kind == Kind.Blast) MarkBlast(p, effect, made);
+        else if (kind == Kind.Blast)
+        {
+            MarkBlast(p, effect, made);
+            p.blasts.Adopt(effect, made);
+        }
         return made;
     }
 

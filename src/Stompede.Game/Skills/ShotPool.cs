@@ -45,7 +45,11 @@ public static class ShotPool
         }
         var made = shot.Instantiate(position, rotation, parent);
         if (!p.plain.TryGetValue(shot, out bool plain)) p.plain[shot] = plain = IsPlainShot(made, p.parts);
-        if (plain) made.GetComponent<Bullet>()!.pooledAs = shot;
+        if (plain)
+        {
+            made.GetComponent<Bullet>()!.pooledAs = shot;
+            p.pool.Adopt(shot, made);
+        }
         return made;
     }
 

@@ -17,6 +17,15 @@ public sealed class EnvironmentBlock : Component
     public bool spawnDynamics;
     public float length = 4f;
 
+    // Built with the block: room among its children for what it lays out at its start (kept coins come
+    // back then, in a frame that may build nothing).
+    public override void Awake()
+    {
+        int spots = 0;
+        foreach (var group in staticSpawns) spots += group.spawnPositions.Count;
+        transform.ReserveChildren(spots);
+    }
+
     public override void Start()
     {
         if (sprites.Count > 0 && spr != null) spr.sprite = sprites[Rng.Range(0, sprites.Count)];

@@ -1,0 +1,126 @@
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Dynamics;
+using Xunit;
+using AVec2 = nkast.Aether.Physics2D.Common.Vector2;
+
+namespace Stompede.Engine.Tests.Physics;
+
+/// <summary>
+/// The world's broad phase reports the same pairs in the same order as Aether's own, whatever is added,
+/// moved, touched and taken out, and a world's warm-up leaves it numbering and pairing shapes as a world
+/// that never saw the placeholders: the order of pairs decides the order of contacts, and so the runs.
+/// </summary>
+public class WarmedBroadPhaseTests
+{
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(2, false)]
+    [InlineData(3, true)] // started afresh after a busy warm-up, with room reserved
+    public void Reports_the_pairs_of_Aethers_own_broad_phase_in_its_order(int seed, bool warmedFirst)
+    {
+        var ours = new WarmedBroadPhase();
+        if (warmedFirst)
+        {
+            var rnd0 = new Random(99);
+            var ids = new List<int>();
+            for (int i = 0; i < 40; i++) ids.Add(Add(ours, rnd0));
+            ours.UpdatePairs((_, _) => { });
+            foreach (var id in ids) ours.RemoveProxy(id);
+            ours.StartAfresh();
+            ours.Reserve(256, 512);
+        }
+        IBroadPhase theirs = new DynamicTreeBroadPhase();
+        var rnd = new Random(seed);
+        var live = new List<int>();
+        for (int step = 0; step < 60; step++)
+        {
+            int op = rnd.Next(10);
+            if (op < 4 || live.Count < 3)
+            {
+                var box = Box(rnd);
+                int a = ours.AddProxy(ref box), b = theirs.AddProxy(ref box);
+                Assert.Equal(b, a);
+                live.Add(a);
+            }
+            else if (op < 7)
+            {
+                int id = live[rnd.Next(live.Count)];
+                var box = Box(rnd);
+                var d = new AVec2((float)rnd.NextDouble() - 0.5f, 0f);
+                ours.MoveProxy(id, ref box, d);
+                theirs.MoveProxy(id, ref box, d);
+            }
+            else if (op < 8) { int id = live[rnd.Next(live.Count)]; ours.TouchProxy(id); theirs.TouchProxy(id); }
+            else
+            {
+                int at = rnd.Next(live.Count);
+                ours.RemoveProxy(live[at]);
+                theirs.RemoveProxy(live[at]);
+                live.RemoveAt(at);
+            }
+            if (step % 5 == 4) Assert.Equal(Pairs(theirs), Pairs(ours));
+        }
+        Assert.Equal(theirs.ProxyCount, ours.ProxyCount);
+    }
+
+    [Fact]
+    public void A_warmed_world_steps_shapes_as_a_world_without_the_warm_up()
+    {
+        var warmed = new WarmedBroadPhase();
+        var a = new World(warmed);
+        WorldWarmUp.Run(a, warmed);
+        var b = new World(new DynamicTreeBroadPhase());
+        foreach (var w in new[] { a, b })
+        {
+            w.Gravity = new AVec2(0f, -9.81f);
+            w.CreateRectangle(40f, 1f, 1f, new AVec2(0f, -0.5f));
+            for (int i = 0; i < 30; i++) // three leaning piles
+            {
+                var body = w.CreateBody(new AVec2(-2f + (i % 3) * 0.45f + (i / 3) * 0.03f, 0.25f + (i / 3) * 0.41f), i * 0.05f, BodyType.Dynamic);
+                body.CreateRectangle(0.5f, 0.4f, 1f, AVec2.Zero);
+            }
+        }
+        for (int s = 0; s < 240; s++)
+        {
+            a.Step(1f / 60f);
+            b.Step(1f / 60f);
+            if (s < 3) Assert.Equal(ContactOrder(b), ContactOrder(a));
+        }
+        Assert.Equal(b.ContactCount, a.ContactCount);
+        for (int i = 0; i < b.BodyList.Count; i++)
+        {
+            Assert.Equal(b.BodyList[i].Position, a.BodyList[i].Position);
+            Assert.Equal(b.BodyList[i].Rotation, a.BodyList[i].Rotation);
+        }
+    }
+
+    /// <summary>The world's contacts in list order, as pairs of body places.</summary>
+    private static List<(int, int)> ContactOrder(World w)
+    {
+        var order = new List<(int, int)>();
+        var list = w.ContactManager.ContactList;
+        for (var c = list.Next; c != list; c = c.Next)
+            order.Add((w.BodyList.IndexOf(c.FixtureA.Body), w.BodyList.IndexOf(c.FixtureB.Body)));
+        return order;
+    }
+
+    private static int Add(IBroadPhase bp, Random rnd)
+    {
+        var box = Box(rnd);
+        return bp.AddProxy(ref box);
+    }
+
+    private static AABB Box(Random rnd)
+    {
+        float x = (float)rnd.NextDouble() * 20f, y = (float)rnd.NextDouble() * 4f;
+        float w = 0.3f + (float)rnd.NextDouble() * 3f, h = 0.3f + (float)rnd.NextDouble();
+        return new AABB(new AVec2(x, y), new AVec2(x + w, y + h));
+    }
+
+    private static List<(int, int)> Pairs(IBroadPhase bp)
+    {
+        var found = new List<(int, int)>();
+        bp.UpdatePairs((x, y) => found.Add((x, y)));
+        return found;
+    }
+}
