@@ -32,6 +32,8 @@ public abstract class Collider2D : Component
     internal readonly List<Fixture> spareFixtures = new(1);
     internal ShapeBaker.Affine spareBaked;
     internal int spareGeometry = -1;
+    // The spares were made ahead, while the collider's body was out of the simulation (see FixtureBuilder.Prepare).
+    internal bool sparePrepared;
     internal int geometryVersion, builtGeometry;
     internal Body? host;
     internal bool ownsHost;

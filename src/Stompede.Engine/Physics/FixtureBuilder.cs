@@ -52,6 +52,9 @@ internal sealed class FixtureBuilder
 
     public void Clear() => queue.Clear();
 
+    // How far a shape made ahead may differ from the one made at the break: the rounding of a turn.
+    private const float PreparedRounding = 1e-5f;
+
     /// <summary>Colliders more than are listed now that the lists and the buckets have room for (see <see cref="PhysicsWorld.KeepRoomAhead"/>).</summary>
     internal const int RoomAhead = 64;
 
@@ -74,7 +77,7 @@ internal sealed class FixtureBuilder
         c.listenVersion = -1;
         if (rb != null)
         {
-            if (rb.body == null) return; // the body is out of the simulation, and so is the collider
+            if (rb.body == null) { Prepare(c, rb); return; } // the body is out of the simulation, and so is the collider
             rb.colliders.Add(c);
         }
         var t = c.transform;
@@ -108,6 +111,32 @@ internal sealed class FixtureBuilder
             ApplyMass(rb);
         }
         c.syncedStamp = w.rt.transformClock;
+    }
+
+    /// <summary>
+    /// A solid collider on the very object of a body that is out of the simulation (a building's or
+    /// vehicle's loose pieces, which ride along hidden until the break) gets its fixtures now, as it is
+    /// built, kept as spares for when the body comes in: the break then takes them back instead of making
+    /// them in the frame of a death. The shape in the body's own frame does not depend on where the body
+    /// is or how it is turned; only the rounding of the turn differs, which the take-back allows for.
+    /// </summary>
+    private void Prepare(Collider2D c, Rigidbody2D rb)
+    {
+        if (c.isTrigger || c.gameObject != rb.gameObject || c.spareFixtures.Count > 0) return;
+        var t = c.transform;
+        var baked = ShapeBaker.ToHost(ShapeBaker.WorldOf(t), new Vector2(t.position.X, t.position.Y), t.rotation * Rigidbody2D.Deg2Rad);
+        shapeScratch.Clear();
+        c.BuildShapes(baked, 1f, shapeScratch);
+        for (int i = 0; i < shapeScratch.Count; i++)
+        {
+            var f = new Fixture(shapeScratch[i]) { Tag = c };
+            c.spareFixtures.Add(f);
+        }
+        shapeScratch.Clear();
+        c.spareBaked = baked;
+        c.spareGeometry = c.geometryVersion;
+        c.sparePrepared = true;
+        rb.colliders.EnsureCapacity(4); // and its place in the body's list
     }
 
     // The collider lists are unordered (every pass over them sorts what it finds by id or position),
@@ -144,6 +173,8 @@ internal sealed class FixtureBuilder
             c.fixtures.Add(f);
         }
         shapeScratch.Clear();
+        // Room to keep them all when the collider is switched off (a wreck's outline is many parts).
+        c.spareFixtures.EnsureCapacity(c.fixtures.Count);
     }
 
     private void Dress(Collider2D c, Fixture f)
@@ -166,6 +197,9 @@ internal sealed class FixtureBuilder
         var m = c.baked;
         var k = c.spareBaked;
         bool same = c.spareGeometry == c.geometryVersion && m.a == k.a && m.b == k.b && m.c == k.c && m.d == k.d && m.tx == k.tx && m.ty == k.ty;
+        // Spares made ahead for a body's own collider were baked at another turn of the body.
+        if (!same && c.sparePrepared) same = c.spareGeometry == c.geometryVersion && m.NearlyEquals(k, PreparedRounding);
+        c.sparePrepared = false;
         if (!same)
         {
             spare.Clear();

@@ -14,7 +14,9 @@ internal static class HandlerShelf<THandler> where THandler : Delegate
     public static THandler[] Take(int need)
     {
         int size = SizeFor(need);
-        if (size < Sizes && shelves != null && shelves[size].TryPop(out var list)) return list;
+        // The shelves are made with the first list taken (as something is built), not the first given back.
+        var s = shelves ??= NewShelves();
+        if (size < Sizes && s[size].TryPop(out var list)) return list;
         return new THandler[4 << size];
     }
 
@@ -35,7 +37,8 @@ internal static class HandlerShelf<THandler> where THandler : Delegate
     private static Stack<THandler[]>[] NewShelves()
     {
         var s = new Stack<THandler[]>[Sizes];
-        for (int i = 0; i < Sizes; i++) s[i] = new Stack<THandler[]>();
+        // Full room from the start: lists come back as their owners are destroyed, in frames that may build nothing.
+        for (int i = 0; i < Sizes; i++) s[i] = new Stack<THandler[]>(KeptPerSize);
         return s;
     }
 }

@@ -350,4 +350,38 @@ public class FixtureBuilderTests
         }
         Assert.Same(copies[^1].GetComponentInChildren<BoxCollider2D>(), Physics2D.OverlapPoint(new Vector2(57f, 5f), ~0));
     }
+
+    /// <summary>
+    /// A loose piece rides hidden, its body out of the simulation, and is let go at a break, turned by
+    /// then: its shapes are made as it is built, and coming into the simulation takes them back instead
+    /// of making them in the frame of the break, at the right place.
+    /// </summary>
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(37f)]
+    [InlineData(-161f)]
+    public void A_body_coming_into_the_simulation_takes_back_the_shapes_made_as_its_collider_was_built(float turn)
+    {
+        using var rt = new EngineRuntime(EngineOptions.ForTests());
+        Physics2D.gravity = Vector2.Zero;
+        var piece = new GameObject("piece", null, new Vector3(2f, 1f, 0f));
+        piece.transform.rotation = 20f;
+        var rb = piece.AddComponent<Rigidbody2D>();
+        rb.simulated = false;
+        var box = piece.AddComponent<BoxCollider2D>();
+        box.size = new Vector2(1f, 0.5f);
+        rt.Steps(2);
+        Assert.Null(Physics2D.OverlapPoint(new Vector2(2f, 1f), ~0));
+        var made = Assert.Single(box.spareFixtures);
+
+        piece.transform.position = new Vector3(30f, 4f, 0f);
+        piece.transform.rotation = turn;
+        rb.simulated = true;
+        rt.Steps(1);
+        Assert.Same(made, Assert.Single(box.fixtures));
+        Assert.Same(box, Physics2D.OverlapPoint(new Vector2(30f, 4f), ~0));
+        var along = new Vector2(MathF.Cos(turn * MathF.PI / 180f), MathF.Sin(turn * MathF.PI / 180f));
+        Assert.Same(box, Physics2D.OverlapPoint(new Vector2(30f, 4f) + along * 0.45f, ~0)); // the long side lies along the turn
+        Assert.Null(Physics2D.OverlapPoint(new Vector2(30f, 4f) + new Vector2(-along.Y, along.X) * 0.45f, ~0));
+    }
 }

@@ -21,8 +21,13 @@ public sealed class PieceRelease : Component
 
     private Action? atDeath;
 
-    // The handler is made with the object (its side of the breaker is set by then), not in Start.
-    public override void Awake() => atDeath = afterBreak ? Settle : Release;
+    // The handler is made with the object (its side of the breaker is set by then), not in Start, and
+    // what will hold the pieces makes room for them: a break may come in a frame that builds nothing.
+    public override void Awake()
+    {
+        atDeath = afterBreak ? Settle : Release;
+        if (!afterBreak) transform.parent?.ReserveChildren(pieces.Count);
+    }
 
     public override void Start()
     {
