@@ -27,6 +27,9 @@ public abstract class Collider2D : Component
     internal bool registered;
     internal bool queued;
     internal readonly List<Fixture> fixtures = new(1);
+    // The one fixture of a collider built as a single shape (nearly all), or null: the passes over every
+    // shape reach it without a visit to the list.
+    internal Fixture? soleFixture;
     // The fixtures of the last build, kept while the collider is out of the simulation: built again with
     // the same shape (a hit box armed again, a trigger turned back), it takes them back instead of new ones.
     internal readonly List<Fixture> spareFixtures = new(1);

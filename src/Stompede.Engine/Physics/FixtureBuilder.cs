@@ -162,6 +162,12 @@ internal sealed class FixtureBuilder
     private void CreateFixtures(Collider2D c, float density)
     {
         c.builtGeometry = c.geometryVersion;
+        BuildFixtures(c, density);
+        c.soleFixture = c.fixtures.Count == 1 ? c.fixtures[0] : null;
+    }
+
+    private void BuildFixtures(Collider2D c, float density)
+    {
         if (TakeBackFixtures(c, density)) return;
         shapeScratch.Clear();
         c.BuildShapes(c.baked, density, shapeScratch);
@@ -242,6 +248,7 @@ internal sealed class FixtureBuilder
             c.spareGeometry = c.builtGeometry;
         }
         c.fixtures.Clear();
+        c.soleFixture = null;
         c.host = null;
         c.bucketed = false;
         bool wasSolidOfBody = !c.ownsHost;

@@ -35,6 +35,13 @@ internal sealed class TriggerPass
             if (host == null) continue;
             int layer = c.layer;
             host.GetTransform(out xf);
+            var sole = c.soleFixture;
+            if (sole != null)
+            {
+                buckets.Add(sole, ref xf, layer, true);
+                c.bucketed = true;
+                continue;
+            }
             int from = buckets.boxCount;
             for (int f = 0; f < c.fixtures.Count; f++) buckets.Add(c.fixtures[f], ref xf, layer, true);
             if (buckets.boxCount > from) c.bucketed = true;
@@ -55,6 +62,7 @@ internal sealed class TriggerPass
             int layer = c.layer;
             if (c.host == null) continue;
             c.host.GetTransform(out xf);
+            if (c.soleFixture is { } sole) { buckets.Add(sole, ref xf, layer, false); continue; }
             for (int f = 0; f < c.fixtures.Count; f++) buckets.Add(c.fixtures[f], ref xf, layer, false);
         }
         var bodies = w.bodies;
@@ -70,6 +78,7 @@ internal sealed class TriggerPass
                 if (c.ownsHost) continue;
                 int layer = c.layer;
                 if (!any) { rb.body.GetTransform(out xf); any = true; }
+                if (c.soleFixture is { } sole) { buckets.Add(sole, ref xf, layer, false); continue; }
                 for (int f = 0; f < c.fixtures.Count; f++) buckets.Add(c.fixtures[f], ref xf, layer, false);
             }
         }
