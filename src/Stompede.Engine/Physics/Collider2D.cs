@@ -30,6 +30,73 @@ public abstract class Collider2D : Component
     // The one fixture of a collider built as a single shape (nearly all), or null: the passes over every
     // shape reach it without a visit to the list.
     internal Fixture? soleFixture;
+    // That fixture's shape as numbers, in its carrier's space (a circle's centre, or a polygon's corners,
+    // x then y), its corner count (0 for a circle) and its radius: the trigger pass boxes it from these,
+    // beside the collider, without a visit to the fixture, the shape and its list of corners.
+    internal float[] soleGeometry = Array.Empty<float>();
+    internal int soleCorners = -1; // -1: not kept (no sole fixture, or a shape of another kind)
+    internal float soleRadius;
+
+    /// <summary>Keeps the sole fixture's shape as numbers (see <see cref="soleGeometry"/>); made as the collider is built.</summary>
+    internal void KeepSoleGeometry()
+    {
+        soleCorners = -1;
+        var shape = soleFixture?.Shape;
+        if (shape is CircleShape circle)
+        {
+            if (soleGeometry.Length < 2) soleGeometry = new float[2];
+            soleGeometry[0] = circle.Position.X;
+            soleGeometry[1] = circle.Position.Y;
+            soleRadius = circle.Radius;
+            soleCorners = 0;
+        }
+        else if (shape is PolygonShape polygon)
+        {
+            var corners = polygon.Vertices;
+            if (soleGeometry.Length < 2 * corners.Count) soleGeometry = new float[2 * corners.Count];
+            for (int i = 0; i < corners.Count; i++)
+            {
+                soleGeometry[2 * i] = corners[i].X;
+                soleGeometry[2 * i + 1] = corners[i].Y;
+            }
+            soleRadius = polygon.Radius;
+            soleCorners = corners.Count;
+        }
+    }
+
+    /// <summary>The sole shape's box at the carrier's pose, worked out as Aether's shapes work out theirs, to the bit.</summary>
+    internal void SoleBox(ref nkast.Aether.Physics2D.Common.Transform xf, out AABB box)
+    {
+        var v = soleGeometry;
+        float cr = xf.q.R, ci = xf.q.i;
+        if (soleCorners == 0)
+        {
+            float x = v[0] * cr - v[1] * ci + xf.p.X;
+            float y = v[1] * cr + v[0] * ci + xf.p.Y;
+            box.LowerBound.X = x - soleRadius;
+            box.LowerBound.Y = y - soleRadius;
+            box.UpperBound.X = x + soleRadius;
+            box.UpperBound.Y = y + soleRadius;
+            return;
+        }
+        box.LowerBound.X = v[0] * cr - v[1] * ci + xf.p.X;
+        box.LowerBound.Y = v[1] * cr + v[0] * ci + xf.p.Y;
+        box.UpperBound = box.LowerBound;
+        for (int i = 1; i < soleCorners; i++)
+        {
+            float px = v[2 * i], py = v[2 * i + 1];
+            float x = px * cr - py * ci + xf.p.X;
+            float y = py * cr + px * ci + xf.p.Y;
+            if (x < box.LowerBound.X) box.LowerBound.X = x;
+            else if (x > box.UpperBound.X) box.UpperBound.X = x;
+            if (y < box.LowerBound.Y) box.LowerBound.Y = y;
+            else if (y > box.UpperBound.Y) box.UpperBound.Y = y;
+        }
+        box.LowerBound.X -= soleRadius;
+        box.LowerBound.Y -= soleRadius;
+        box.UpperBound.X += soleRadius;
+        box.UpperBound.Y += soleRadius;
+    }
     // The fixtures of the last build, kept while the collider is out of the simulation: built again with
     // the same shape (a hit box armed again, a trigger turned back), it takes them back instead of new ones.
     internal readonly List<Fixture> spareFixtures = new(1);

@@ -164,6 +164,7 @@ internal sealed class FixtureBuilder
         c.builtGeometry = c.geometryVersion;
         BuildFixtures(c, density);
         c.soleFixture = c.fixtures.Count == 1 ? c.fixtures[0] : null;
+        c.KeepSoleGeometry();
     }
 
     private void BuildFixtures(Collider2D c, float density)
@@ -249,6 +250,7 @@ internal sealed class FixtureBuilder
         }
         c.fixtures.Clear();
         c.soleFixture = null;
+        c.soleCorners = -1;
         c.host = null;
         c.bucketed = false;
         bool wasSolidOfBody = !c.ownsHost;

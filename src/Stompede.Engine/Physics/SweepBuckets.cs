@@ -81,6 +81,20 @@ internal sealed class SweepBuckets
         int n = count;
         if (n == boxes.Length) Grow(n * 2);
         fixture.Shape.ComputeAABB(out boxes[n], ref xf, 0);
+        Enter(n, fixture, layer, trigger);
+    }
+
+    /// <summary>A collider's one shape, its box worked out by the collider (<see cref="Collider2D.SoleBox"/>).</summary>
+    public void Add(Collider2D c, ref AXf xf, int layer, bool trigger)
+    {
+        int n = count;
+        if (n == boxes.Length) Grow(n * 2);
+        c.SoleBox(ref xf, out boxes[n]);
+        Enter(n, c.soleFixture!, layer, trigger);
+    }
+
+    private void Enter(int n, Fixture fixture, int layer, bool trigger)
+    {
         if (sameBoxes && (n >= sortedCount || !ReferenceEquals(fixtures[n], fixture) || layers[n] != layer || isTrigger[n] != trigger)) sameBoxes = false;
         fixtures[n] = fixture;
         layers[n] = layer;

@@ -35,10 +35,9 @@ internal sealed class TriggerPass
             if (host == null) continue;
             int layer = c.layer;
             host.GetTransform(out xf);
-            var sole = c.soleFixture;
-            if (sole != null)
+            if (c.soleCorners >= 0)
             {
-                buckets.Add(sole, ref xf, layer, true);
+                buckets.Add(c, ref xf, layer, true);
                 c.bucketed = true;
                 continue;
             }
@@ -62,7 +61,7 @@ internal sealed class TriggerPass
             int layer = c.layer;
             if (c.host == null) continue;
             c.host.GetTransform(out xf);
-            if (c.soleFixture is { } sole) { buckets.Add(sole, ref xf, layer, false); continue; }
+            if (c.soleCorners >= 0) { buckets.Add(c, ref xf, layer, false); continue; }
             for (int f = 0; f < c.fixtures.Count; f++) buckets.Add(c.fixtures[f], ref xf, layer, false);
         }
         var bodies = w.bodies;
@@ -78,7 +77,7 @@ internal sealed class TriggerPass
                 if (c.ownsHost) continue;
                 int layer = c.layer;
                 if (!any) { rb.body.GetTransform(out xf); any = true; }
-                if (c.soleFixture is { } sole) { buckets.Add(sole, ref xf, layer, false); continue; }
+                if (c.soleCorners >= 0) { buckets.Add(c, ref xf, layer, false); continue; }
                 for (int f = 0; f < c.fixtures.Count; f++) buckets.Add(c.fixtures[f], ref xf, layer, false);
             }
         }

@@ -188,5 +188,45 @@ public class SweepBucketsTests
             Pass();
         }
     }
-}
 
+    /// <summary>
+    /// The trigger pass boxes a collider of one shape from the numbers it keeps, not from the shape: for
+    /// circles, boxes and polygons, off their object's origin, turned, mirrored and scaled, at any pose of
+    /// the carrier, the box must be the shape's own to the bit (pairs found near an edge depend on it).
+    /// </summary>
+    [Theory]
+    [InlineData("circle")]
+    [InlineData("box")]
+    [InlineData("triangle")]
+    public void AColliderBoxesItsOneShapeAsTheShapeDoes(string kind)
+    {
+        using var rt = new EngineRuntime(EngineOptions.ForTests());
+        var go = new GameObject(kind, null, new Vector3(2f, 1f, 0f));
+        go.transform.localRotation = 33f;
+        go.transform.localScale = new Vector3(-1.5f, 0.7f, 1f);
+        Collider2D c = kind switch
+        {
+            "circle" => go.AddComponent<CircleCollider2D>(),
+            "box" => go.AddComponent<BoxCollider2D>(),
+            _ => go.AddComponent<PolygonCollider2D>(),
+        };
+        if (c is CircleCollider2D circle) circle.radius = 0.4f;
+        if (c is BoxCollider2D box) box.size = new Vector2(0.8f, 0.3f);
+        if (c is PolygonCollider2D polygon) polygon.points = new[] { new Vector2(0f, 0f), new Vector2(1f, 0.2f), new Vector2(0.3f, 0.9f) };
+        c.offset = new Vector2(0.25f, -0.1f);
+        c.isTrigger = true;
+        rt.Steps(1);
+        Assert.True(c.soleCorners >= 0);
+        var random = new Random(4);
+        for (int i = 0; i < 50; i++)
+        {
+            var xf = new nkast.Aether.Physics2D.Common.Transform(
+                new nkast.Aether.Physics2D.Common.Vector2(random.NextSingle() * 200f - 100f, random.NextSingle() * 20f), random.NextSingle() * 12f - 6f);
+            if (i == 0) c.host!.GetTransform(out xf);
+            c.soleFixture!.Shape.ComputeAABB(out var expected, ref xf, 0);
+            c.SoleBox(ref xf, out var got);
+            Assert.Equal((expected.LowerBound.X, expected.LowerBound.Y, expected.UpperBound.X, expected.UpperBound.Y),
+                (got.LowerBound.X, got.LowerBound.Y, got.UpperBound.X, got.UpperBound.Y));
+        }
+    }
+}
