@@ -80,6 +80,7 @@ public class ArenaBench
         var frameGcs = new int[frames];
         var frameBuilt = new long[frames];
         if (phases) load.rt.timings = new FrameTimings();
+        ThreadCpu.Ms(); // its first call binds the native clock, which allocates: not in a measured frame
         for (int i = 0; i < frames; i++)
         {
             // What the top-up builds between frames starts in the frame: that frame has built something.
