@@ -137,6 +137,12 @@ internal sealed class FixtureBuilder
         c.spareGeometry = c.geometryVersion;
         c.sparePrepared = true;
         rb.colliders.EnsureCapacity(4); // and its place in the body's list
+        // and room for its sole shape's numbers, which the take-back keeps
+        if (c.spareFixtures.Count == 1)
+        {
+            int numbers = c.spareFixtures[0].Shape is PolygonShape p ? 2 * p.Vertices.Count : 2;
+            if (c.soleGeometry.Length < numbers) c.soleGeometry = new float[numbers];
+        }
     }
 
     // The collider lists are unordered (every pass over them sorts what it finds by id or position),

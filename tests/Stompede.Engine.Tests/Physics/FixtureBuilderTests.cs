@@ -364,24 +364,33 @@ public class FixtureBuilderTests
     {
         using var rt = new EngineRuntime(EngineOptions.ForTests());
         Physics2D.gravity = Vector2.Zero;
-        var piece = new GameObject("piece", null, new Vector3(2f, 1f, 0f));
-        piece.transform.rotation = 20f;
-        var rb = piece.AddComponent<Rigidbody2D>();
-        rb.simulated = false;
-        var box = piece.AddComponent<BoxCollider2D>();
-        box.size = new Vector2(1f, 0.5f);
-        rt.Steps(2);
-        Assert.Null(Physics2D.OverlapPoint(new Vector2(2f, 1f), ~0));
-        var made = Assert.Single(box.spareFixtures);
+        BoxCollider2D box = null!;
+        long bytes = 0;
+        for (int round = 0; round < 2; round++) // the first round gives the world's own lists their room
+        {
+            var piece = new GameObject("piece", null, new Vector3(2f, 1f, 0f));
+            piece.transform.rotation = 20f;
+            var rb = piece.AddComponent<Rigidbody2D>();
+            rb.simulated = false;
+            box = piece.AddComponent<BoxCollider2D>();
+            box.size = new Vector2(1f, 0.5f);
+            rt.Steps(2);
+            Assert.Null(Physics2D.OverlapPoint(new Vector2(2f, 1f), ~0));
+            var made = Assert.Single(box.spareFixtures);
 
-        piece.transform.position = new Vector3(30f, 4f, 0f);
-        piece.transform.rotation = turn;
-        rb.simulated = true;
-        rt.Steps(1);
-        Assert.Same(made, Assert.Single(box.fixtures));
-        Assert.Same(box, Physics2D.OverlapPoint(new Vector2(30f, 4f), ~0));
+            piece.transform.position = new Vector3(30f + round * 10f, 4f, 0f);
+            piece.transform.rotation = turn;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            rb.simulated = true;
+            rt.Steps(1);
+            bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.Same(made, Assert.Single(box.fixtures));
+        }
+        Assert.Equal(0, bytes);
+        var centre = new Vector2(40f, 4f);
+        Assert.Same(box, Physics2D.OverlapPoint(centre, ~0));
         var along = new Vector2(MathF.Cos(turn * MathF.PI / 180f), MathF.Sin(turn * MathF.PI / 180f));
-        Assert.Same(box, Physics2D.OverlapPoint(new Vector2(30f, 4f) + along * 0.45f, ~0)); // the long side lies along the turn
-        Assert.Null(Physics2D.OverlapPoint(new Vector2(30f, 4f) + new Vector2(-along.Y, along.X) * 0.45f, ~0));
+        Assert.Same(box, Physics2D.OverlapPoint(centre + along * 0.45f, ~0)); // the long side lies along the turn
+        Assert.Null(Physics2D.OverlapPoint(centre + new Vector2(-along.Y, along.X) * 0.45f, ~0));
     }
 }
