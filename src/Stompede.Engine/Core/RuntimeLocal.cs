@@ -19,6 +19,13 @@ public sealed class RuntimeLocal<T> where T : class
 
     public void Set(EngineRuntime runtime, T? value) => table.GetOrCreateValue(runtime).value = value;
 
+    /// <summary>The runtime's value, made the first time it is asked for (pass a static lambda: no allocation after that).</summary>
+    public T GetOrMake(EngineRuntime runtime, Func<T> make)
+    {
+        var box = table.GetOrCreateValue(runtime);
+        return box.value ??= make();
+    }
+
     /// <summary>The value of the current runtime; null without one.</summary>
     public T? current => EngineRuntime.HasCurrent ? Get(EngineRuntime.Current) : null;
 }

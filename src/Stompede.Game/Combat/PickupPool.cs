@@ -26,12 +26,7 @@ public static class PickupPool
 
     private static readonly RuntimeLocal<Pools> pools = new();
 
-    private static Pools Of(EngineRuntime rt)
-    {
-        var p = pools.Get(rt);
-        if (p == null) pools.Set(rt, p = new Pools());
-        return p;
-    }
+    private static Pools Of(EngineRuntime rt) => pools.GetOrMake(rt, static () => new Pools());
 
     /// <summary>An item at a place under a parent: a kept pickup put back as new, or a new copy (of anything).</summary>
     public static GameObject Spawn(Template item, Vector3 position, float rotation, Transform? parent)

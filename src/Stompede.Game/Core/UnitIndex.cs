@@ -21,16 +21,7 @@ internal static class UnitIndex
 
     private static readonly RuntimeLocal<Units> index = new();
 
-    private static Units Of(EngineRuntime rt)
-    {
-        var units = index.Get(rt);
-        if (units == null)
-        {
-            units = new Units();
-            index.Set(rt, units);
-        }
-        return units;
-    }
+    private static Units Of(EngineRuntime rt) => index.GetOrMake(rt, static () => new Units());
 
     /// <summary>The units of the current runtime; read only, valid until the next unit wakes or goes.</summary>
     public static List<UnitBase> Current => Of(EngineRuntime.Current).all;

@@ -29,12 +29,7 @@ internal static class EffectPool
 
     private static readonly RuntimeLocal<Pools> pools = new();
 
-    private static Pools Of(EngineRuntime rt)
-    {
-        var p = pools.Get(rt);
-        if (p == null) pools.Set(rt, p = new Pools());
-        return p;
-    }
+    private static Pools Of(EngineRuntime rt) => pools.GetOrMake(rt, static () => new Pools());
 
     /// <summary>An effect at a place: a kept copy set off again, or a new one.</summary>
     public static GameObject Spawn(Template effect, Vector3 position, float rotation)

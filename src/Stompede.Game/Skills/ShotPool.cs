@@ -25,12 +25,7 @@ public static class ShotPool
 
     private static readonly RuntimeLocal<Pools> pools = new();
 
-    private static Pools Of(EngineRuntime rt)
-    {
-        var p = pools.Get(rt);
-        if (p == null) pools.Set(rt, p = new Pools());
-        return p;
-    }
+    private static Pools Of(EngineRuntime rt) => pools.GetOrMake(rt, static () => new Pools());
 
     /// <summary>A shot of the template at a place under a parent: a kept copy put back as new, or a new one.</summary>
     public static GameObject Spawn(Template shot, Vector3 position, float rotation, Transform? parent)
