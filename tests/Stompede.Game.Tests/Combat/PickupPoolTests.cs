@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using Stompede.Engine;
 using Stompede.Game.Combat;
 using Stompede.Game.Content.Templates;
@@ -145,9 +144,8 @@ public class PickupPoolTests
 
     private static void AssertSamePart(Component e, Component a, string when)
     {
-        Assert.Equal(e.GetType(), a.GetType());
         string what = $"{when}: {e.gameObject.name}.{e.GetType().Name}";
-        Assert.True(e.enabled == a.enabled, $"{what} enabled");
+        if (KeptCopyParts.AssertSameCommon(e, a, what)) return;
         switch (e)
         {
             case Rigidbody2D eb:
@@ -161,27 +159,12 @@ public class PickupPoolTests
                 var ac = (Collider2D)a;
                 Assert.True(ec.isTrigger == ac.isTrigger && ec.bounds.center == ac.bounds.center, $"{what}: trigger {ec.isTrigger} / {ac.isTrigger}, at {ec.bounds.center} / {ac.bounds.center}");
                 return;
-            case SpriteRenderer es:
-                var as_ = (SpriteRenderer)a;
-                Assert.Same(es.sprite, as_.sprite);
-                Assert.True(es.color == as_.color, $"{what} colour {es.color} / {as_.color}");
-                return;
             case Animator ea:
                 var aa = (Animator)a;
                 Assert.True(ea.currentStateName == aa.currentStateName && ea.currentStateTime == aa.currentStateTime,
                     $"{what}: {ea.currentStateName} at {ea.currentStateTime} / {aa.currentStateName} at {aa.currentStateTime}");
                 return;
         }
-        for (var t = e.GetType(); t != typeof(Component); t = t.BaseType!)
-            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            {
-                if (f.Name is "build" or "builtAutoDestroy") continue;
-                object? ev = f.GetValue(e), av = f.GetValue(a);
-                if (ev is Template et) { Assert.Equal(et.name, (av as Template)?.name); continue; } // each world's own
-                if (ev is Component or GameObject || f.FieldType.IsSubclassOf(typeof(Delegate))) { Assert.Equal(ev == null, av == null); continue; } // each copy's own
-                Assert.True(Equals(ev, av), $"{what}.{f.Name}: new {ev}, reused {av}");
-            }
-        if (e is ObjectRemover er)
-            Assert.Equal(er.IsInvoking(nameof(ObjectRemover.DestroyObject)), ((ObjectRemover)a).IsInvoking(nameof(ObjectRemover.DestroyObject)));
+        KeptCopyParts.AssertSameFields(e, a, what);
     }
 }

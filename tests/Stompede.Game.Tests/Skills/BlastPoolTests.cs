@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using Stompede.Engine;
 using Stompede.Game.Combat;
 using Stompede.Game.Content.Templates;
@@ -110,9 +109,8 @@ public class BlastPoolTests
 
     private static void AssertSamePart(Component e, Component a, string when)
     {
-        Assert.Equal(e.GetType(), a.GetType());
         string what = $"{when}: {e.gameObject.name}.{e.GetType().Name}";
-        Assert.True(e.enabled == a.enabled, $"{what} enabled");
+        if (KeptCopyParts.AssertSameCommon(e, a, what)) return;
         switch (e)
         {
             case ParticleEffect ep:
@@ -121,11 +119,6 @@ public class BlastPoolTests
                 Assert.True(ep.startLifetime.Equals(ap.startLifetime), $"{what} start lifetime");
                 if (ep.time < 0.05f) Assert.Equal(ep.particleCount, ap.particleCount); // the burst; how long each lives is the copy's own draw
                 return;
-            case SpriteRenderer es:
-                var as_ = (SpriteRenderer)a;
-                Assert.Same(es.sprite, as_.sprite);
-                Assert.True(es.color == as_.color, $"{what} colour {es.color} / {as_.color}");
-                return;
             case AudioSource eu: // each copy plays on a voice of its own
                 var au = (AudioSource)a;
                 Assert.Same(eu.clip, au.clip);
@@ -133,15 +126,6 @@ public class BlastPoolTests
                 return;
         }
         if (e.GetType() == typeof(Animator)) return;
-        for (var t = e.GetType(); t != typeof(Component); t = t.BaseType!)
-            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            {
-                if (f.Name is "pooledAs" or "pooledPart" || f.Name.StartsWith("built")) continue;
-                object? ev = f.GetValue(e), av = f.GetValue(a);
-                if (ev is Component or GameObject) { Assert.Equal(ev == null, av == null); continue; } // each copy's own parts
-                Assert.True(Equals(ev, av), $"{what}.{f.Name}: new {ev}, reused {av}");
-            }
-        if (e is ObjectRemover er)
-            Assert.Equal(er.IsInvoking(nameof(ObjectRemover.DestroyObject)), ((ObjectRemover)a).IsInvoking(nameof(ObjectRemover.DestroyObject)));
+        KeptCopyParts.AssertSameFields(e, a, what);
     }
 }
