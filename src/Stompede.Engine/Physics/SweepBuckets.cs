@@ -95,8 +95,14 @@ internal sealed class SweepBuckets
 
     private void Enter(int n, Fixture fixture, int layer, bool trigger)
     {
-        if (sameBoxes && (n >= sortedCount || !ReferenceEquals(fixtures[n], fixture) || layers[n] != layer || isTrigger[n] != trigger)) sameBoxes = false;
-        fixtures[n] = fixture;
+        // A box's shape is mostly the one it had last pass: storing it again would pay the array's
+        // type check and the collector's write barrier for every box of every step.
+        if (!ReferenceEquals(fixtures[n], fixture))
+        {
+            sameBoxes = false;
+            fixtures[n] = fixture;
+        }
+        else if (sameBoxes && (n >= sortedCount || layers[n] != layer || isTrigger[n] != trigger)) sameBoxes = false;
         layers[n] = layer;
         isTrigger[n] = trigger;
         count = n + 1;
