@@ -19,6 +19,7 @@ public sealed class DisableCollidersOnDeath : Component
     public override void Awake()
     {
         if (target == null) target = GetComponent<UnitBase>();
+        scratch ??= new List<Collider2D>(16);
     }
 
     public override void Start()
@@ -33,13 +34,14 @@ public sealed class DisableCollidersOnDeath : Component
 
     public void Dead()
     {
-        // Deaths come in contact callbacks of frames that may build nothing: the list is borrowed.
-        var colliders = scratch;
+        // Deaths come in contact callbacks of frames that may build nothing: the list is borrowed. It is
+        // one per thread, as runtimes are: the progression simulation plays seeds on threads side by side.
+        var colliders = scratch ??= new List<Collider2D>(16);
         colliders.Clear();
         gameObject.GetComponentsInChildren(colliders);
         for (int i = 0; i < colliders.Count; i++) colliders[i].enabled = false;
         colliders.Clear();
     }
 
-    private static readonly List<Collider2D> scratch = new();
+    [ThreadStatic] private static List<Collider2D>? scratch;
 }

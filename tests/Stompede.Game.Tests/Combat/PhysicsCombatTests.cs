@@ -156,6 +156,46 @@ public class PhysicsCombatTests
     }
 
     [Fact]
+    public void DeathsInRuntimesOnOtherThreadsDoNotShareTheColliderList()
+    {
+        // The progression simulation plays seeds side by side, one runtime a thread.
+        const int units = 300, boxes = 4;
+        using var start = new Barrier(2);
+        var left = new int[2];
+        var faults = new Exception?[2];
+        var threads = new Thread[2];
+        for (int t = 0; t < 2; t++)
+        {
+            int me = t;
+            threads[t] = new Thread(() =>
+            {
+                try { Play(); } catch (Exception e) { faults[me] = e; }
+            });
+            void Play()
+            {
+                using var rt = new EngineRuntime(EngineOptions.ForTests());
+                var all = new List<(UnitBase unit, BoxCollider2D[] parts)>();
+                for (int i = 0; i < units; i++)
+                {
+                    var u = Units.Make(10f);
+                    var parts = new BoxCollider2D[boxes];
+                    for (int k = 0; k < boxes; k++) parts[k] = new GameObject("hit box", u.transform).AddComponent<BoxCollider2D>();
+                    u.gameObject.AddComponent<DisableCollidersOnDeath>();
+                    all.Add((u, parts));
+                }
+                rt.RunFrames(1);
+                start.SignalAndWait();
+                foreach (var (u, _) in all) u.Die();
+                foreach (var (_, parts) in all) foreach (var p in parts) if (p.enabled) left[me]++;
+            }
+            threads[t].Start();
+        }
+        foreach (var th in threads) th.Join();
+        Assert.Equal(new Exception?[] { null, null }, faults);
+        Assert.Equal(new[] { 0, 0 }, left);
+    }
+
+    [Fact]
     public void CleanUpTriggerRemovesUnitsWithoutDeathAndLetsRemoversDoTheirWork()
     {
         using var rt = new EngineRuntime(EngineOptions.ForTests());
