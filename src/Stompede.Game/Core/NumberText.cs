@@ -7,8 +7,18 @@ namespace Stompede.Game.Core;
 /// </summary>
 public static class NumberText
 {
-    /// <summary>The culture used for texts; the device's own unless a test pins it.</summary>
-    public static CultureInfo culture = CultureInfo.CurrentCulture;
+    /// <summary>
+    /// The culture used for texts: the device's own, unless a test pins another. A pin holds on the thread
+    /// that set it only, so tests running side by side do not write each other's numbers.
+    /// </summary>
+    public static CultureInfo culture
+    {
+        get => pinned ?? device;
+        set => pinned = value;
+    }
+
+    private static readonly CultureInfo device = CultureInfo.CurrentCulture;
+    [ThreadStatic] private static CultureInfo? pinned;
 
     /// <summary>An integer in plain decimal.</summary>
     public static string Integer(int value) => value.ToString(culture);

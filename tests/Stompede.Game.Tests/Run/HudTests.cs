@@ -26,6 +26,23 @@ public class HudTests
     }
 
     [Fact]
+    public void ACulturePinnedByOneTestLeavesTestsOnOtherThreadsAlone()
+    {
+        var saved = NumberText.culture;
+        NumberText.culture = System.Globalization.CultureInfo.GetCultureInfo("de-DE");
+        try
+        {
+            string? elsewhere = null;
+            var other = new Thread(() => elsewhere = NumberText.Short(1.5f));
+            other.Start();
+            other.Join();
+            Assert.Equal("1,5", NumberText.Short(1.5f));
+            Assert.Equal(1.5f.ToString("G7", System.Globalization.CultureInfo.CurrentCulture), elsewhere);
+        }
+        finally { NumberText.culture = saved; }
+    }
+
+    [Fact]
     public void TheClockFollowsTheDevicesSeparatorAndIsMadeAsOneString()
     {
         var saved = NumberText.culture;
