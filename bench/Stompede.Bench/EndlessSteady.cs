@@ -1,9 +1,6 @@
 using Stompede.Engine;
-using Stompede.Game.Bot;
 using Stompede.Game.Bot.Progression;
-using Stompede.Game.Content.Scenes;
 using Stompede.Game.Core;
-using Stompede.Game.Progression;
 using Stompede.Game.Run;
 
 namespace Stompede.Bench;
@@ -40,10 +37,7 @@ public static class EndlessSteady
             while (measured < frames)
             {
                 runs++;
-                CampaignSentinel.instance!.SetArea(area);
-                CampaignSentinel.instance.SetCampaignStage(0);
-                rt.inputSource = new AutoPlayer(seed + runs);
-                rt.scenes.LoadNow(EndlessScene.Name);
+                session.Start(area, 0, seed + runs);
                 for (int i = 0; i < WarmFrames && !Over(); i++) rt.Frame(ProgressionRun.FrameSeconds);
                 while (measured < frames && !Over())
                 {

@@ -170,7 +170,7 @@ internal sealed class Scheduler
     /// </summary>
     public void MakeRoom()
     {
-        int want = 2 * invokes.Count + 64;
+        int want = 2 * invokes.Count + RoomAhead;
         if (invokes.Capacity < want) invokes.Capacity = want;
     }
 
@@ -249,7 +249,7 @@ internal sealed class Scheduler
     /// </summary>
     public void KeepRoomAhead()
     {
-        invokes.EnsureCapacity(invokes.Count + RoomAhead);
+        MakeRoom();
         dueOrder.EnsureCapacity(invokes.Capacity);
         destroys.EnsureCapacity(destroys.Count + RoomAhead);
         routines.EnsureCapacity(routines.Count + RoomAhead);

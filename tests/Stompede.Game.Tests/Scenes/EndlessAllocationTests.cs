@@ -1,9 +1,6 @@
 using Stompede.Engine;
-using Stompede.Game.Bot;
 using Stompede.Game.Bot.Progression;
-using Stompede.Game.Content.Scenes;
 using Stompede.Game.Core;
-using Stompede.Game.Progression;
 using Stompede.Game.Run;
 using Xunit;
 
@@ -27,10 +24,7 @@ public class EndlessAllocationTests
         {
             using var session = new ProgressionRun(dir.FullName, seed);
             var rt = session.rt;
-            CampaignSentinel.instance!.SetArea(area);
-            CampaignSentinel.instance.SetCampaignStage(0);
-            rt.inputSource = new AutoPlayer(seed + 1);
-            rt.scenes.LoadNow(EndlessScene.Name);
+            session.Start(area, 0, seed + 1);
             for (int i = 0; i < 1800 && !Over(); i++) rt.Frame(ProgressionRun.FrameSeconds); // 30 s under way
 
             long bytes = 0;
@@ -59,10 +53,5 @@ public class EndlessAllocationTests
 
     private static bool Over() => GameMaster.instance is not { } m || m.isGameOver;
 
-    private static int Kills()
-    {
-        int n = 0;
-        foreach (var k in GameMaster.instance!.enemyKills) n += k.killCount;
-        return n;
-    }
+    private static int Kills() => GameMaster.instance!.GetRunFigures().kills;
 }

@@ -53,11 +53,17 @@ public sealed class ProgressionRun : IDisposable
     /// <summary>Plays one run of the game scene at the area and stage, to its result panel or the time cap.</summary>
     public RunOutcome Play(Area area, int stage, int botSeed, float capSeconds)
     {
+        Start(area, stage, botSeed);
+        return WatchRun(capSeconds, pilotLeads: false);
+    }
+
+    /// <summary>Starts a run of the game scene at the area and stage (0: endless) with the autoplayer at the controls.</summary>
+    public void Start(Area area, int stage, int botSeed)
+    {
         campaign.SetArea(area);
         campaign.SetCampaignStage(stage);
         rt.inputSource = new AutoPlayer(botSeed);
         rt.scenes.LoadNow(EndlessScene.Name);
-        return WatchRun(capSeconds, pilotLeads: false);
     }
 
     /// <summary>
@@ -148,7 +154,7 @@ public sealed class ProgressionRun : IDisposable
             score = master.score,
             creditsEarned = ShopVisit.Credits(save) - creditsBefore,
             runCredits = master.credits,
-            kills = Kills(master),
+            kills = master.GetRunFigures().kills,
             objectiveShares = shares.ToArray(),
             lastObjective = won ? lastMet : -1,
             lastObjectiveName = won && objectives != null && lastMet >= 0 ? ObjectiveName(objectives[lastMet]) : "",
@@ -178,13 +184,6 @@ public sealed class ProgressionRun : IDisposable
 
     private static string ObjectiveName(MissionData o) =>
         o.missionType != MissionType.Kill ? o.missionType.ToString() : (o.killName.Length > 0 ? o.killName : o.killType.ToString()) + " kill";
-
-    private static int Kills(GameMaster master)
-    {
-        int n = 0;
-        foreach (var k in master.enemyKills) n += k.killCount;
-        return n;
-    }
 
     public void Dispose() => rt.Dispose();
 }
