@@ -114,6 +114,8 @@ public sealed class EngineRuntime : IDisposable
     }
     // Destroyed roots leave the list in one pass at the end of the destructions, not by a search each.
     private bool rootsDestroyed;
+    // Destroyed components waiting to start leave that list the same way.
+    private bool componentsDestroyed;
 
     // ---- Components ------------------------------------------------------------------------
 
@@ -211,7 +213,12 @@ public sealed class EngineRuntime : IDisposable
             rootsDestroyed = false;
             roots.RemoveAll(static go => go.destroyed);
         }
-        if (lists.Sweep()) pendingStart.RemoveAll(static c => c.destroyed);
+        lists.Sweep();
+        if (componentsDestroyed)
+        {
+            componentsDestroyed = false;
+            pendingStart.RemoveAll(static c => c.destroyed);
+        }
     }
 
     // ---- Reuse (see TemplatePool) ------------------------------------------------------------
@@ -300,6 +307,7 @@ public sealed class EngineRuntime : IDisposable
         }
         catch (Exception e) { ReportException(e, c); }
         c.destroyed = true;
+        componentsDestroyed = true;
         lists.Destroyed(c);
     }
 
@@ -455,7 +463,7 @@ public sealed class EngineRuntime : IDisposable
         foreach (var rb in bodies) if (rb.IsAwake()) awake++;
         int activeTriggers = 0;
         foreach (var t in physics.fixtures.triggers) if (t.gameObject.activeInHierarchy) activeTriggers++;
-        return $"update {Live(lists.update)}/{lists.update.Count}, fixed {Live(lists.fixedStep)}/{lists.fixedStep.Count}, late {Live(lists.late)}/{lists.late.Count}; bodies {bodies.Count} ({physics.freeBodies.count} free, {awake} awake); triggers {activeTriggers}/{physics.fixtures.triggers.Count}; Aether contacts {physics.world.ContactCount}";
+        return $"update {Live(lists.update)}/{lists.Listed(lists.update)}, fixed {Live(lists.fixedStep)}/{lists.Listed(lists.fixedStep)}, late {Live(lists.late)}/{lists.Listed(lists.late)}; bodies {bodies.Count} ({physics.freeBodies.count} free, {awake} awake); triggers {activeTriggers}/{physics.fixtures.triggers.Count}; Aether contacts {physics.world.ContactCount}";
     }
 
     /// <summary>Runs n frames of 1/60 s (tests and the headless host).</summary>

@@ -1,9 +1,9 @@
 namespace Stompede.Engine;
 
 /// <summary>
-/// Holds the old place of a restarted component in the runtime's per-frame lists (see
-/// <see cref="EngineRuntime.Restart"/>): it counts as destroyed, so the passes skip it and the end of
-/// the frame sweeps it out with the destroyed components.
+/// Holds the old place of a restarted, kept or destroyed component in the runtime's per-frame lists
+/// (see <see cref="ComponentLists"/>): it counts as destroyed, so the passes skip it until a sweep at
+/// the end of a frame drops it.
 /// </summary>
 internal sealed class ListStandIn : Component
 {
