@@ -12,6 +12,11 @@ namespace Stompede.Engine;
 /// ordered by their second then first shape number and each is reported once. The shape numbers are
 /// the tree's, and they decide the order in which contacts are made, so a tree started afresh numbers
 /// the game's shapes as a new world would.
+///
+/// A pair whose shapes' categories and masks do not meet (and that no collision group joins) is left
+/// out as it is found: Aether's contact manager would turn it down, with nothing else done, after the
+/// sorting, and a crowd of layers that do not meet (triggers meet nothing at all) finds hundreds of
+/// such pairs a step for about one that counts. A moved shape that meets nothing is not looked up.
 /// </summary>
 internal sealed class WarmedBroadPhase : IBroadPhase
 {
@@ -24,6 +29,7 @@ internal sealed class WarmedBroadPhase : IBroadPhase
     private long[] pairs = new long[16];
     private int pairCount;
     private int lookedUp;
+    private Fixture? lookedUpFixture;
     private int shapes;
     private readonly BroadPhaseQueryCallback onFound;
 
@@ -83,10 +89,14 @@ internal sealed class WarmedBroadPhase : IBroadPhase
         {
             lookedUp = moved[i];
             if (lookedUp == NoShape) continue;
+            lookedUpFixture = tree.GetUserData(lookedUp).Fixture;
+            if (lookedUpFixture != null && lookedUpFixture.CollisionGroup == 0
+                && (lookedUpFixture.CollisionCategories == Category.None || lookedUpFixture.CollidesWith == Category.None)) continue;
             var box = tree.GetFatAABB(lookedUp);
             tree.Query(onFound, ref box);
         }
         movedCount = 0;
+        lookedUpFixture = null;
         Array.Sort(pairs, 0, pairCount);
         for (int i = 0; i < pairCount; i++)
         {
@@ -99,10 +109,19 @@ internal sealed class WarmedBroadPhase : IBroadPhase
     private bool Found(int id)
     {
         if (id == lookedUp) return true;
+        var a0 = lookedUpFixture;
+        if (a0 != null && tree.GetUserData(id).Fixture is { } b0 && !MayCollide(a0, b0)) return true;
         if (pairCount == pairs.Length) Array.Resize(ref pairs, pairs.Length * 2);
         int a = Math.Min(id, lookedUp), b = Math.Max(id, lookedUp);
         pairs[pairCount++] = ((long)b << 32) | (uint)a;
         return true;
+    }
+
+    /// <summary>Aether's own filter of two shapes by collision group, then categories and masks.</summary>
+    internal static bool MayCollide(Fixture a, Fixture b)
+    {
+        if (a.CollisionGroup == b.CollisionGroup && a.CollisionGroup != 0) return a.CollisionGroup > 0;
+        return (a.CollidesWith & b.CollisionCategories) != 0 && (a.CollisionCategories & b.CollidesWith) != 0;
     }
 
     public bool TestOverlap(int proxyIdA, int proxyIdB) => tree.TestFatAABBOverlap(proxyIdA, proxyIdB);

@@ -94,6 +94,78 @@ public class WarmedBroadPhaseTests
         }
     }
 
+    [Fact]
+    public void A_crowd_of_layers_that_do_not_meet_makes_the_contacts_of_Aethers_own_broad_phase_in_its_order()
+    {
+        // The pairs left out as they are found must be exactly those Aether's contact manager
+        // turns down: categories and masks, collision groups both ways, shapes that meet nothing.
+        var warmed = new WarmedBroadPhase();
+        var a = new World(warmed);
+        WorldWarmUp.Run(a, warmed);
+        var b = new World(new DynamicTreeBroadPhase());
+        foreach (var w in new[] { a, b })
+        {
+            w.Gravity = new AVec2(0f, -9.81f);
+            var ground = w.CreateRectangle(40f, 1f, 1f, new AVec2(0f, -0.5f));
+            ground.FixtureList[0].CollisionCategories = Category.Cat1;
+            for (int i = 0; i < 80; i++) // one crowded heap of several kinds
+            {
+                var body = w.CreateBody(new AVec2(-1.5f + (i % 8) * 0.37f, 0.3f + (i / 8) * 0.33f), i * 0.07f, BodyType.Dynamic);
+                var f = body.CreateRectangle(0.5f, 0.4f, 1f, AVec2.Zero);
+                switch (i % 5)
+                {
+                    case 0: f.CollisionCategories = Category.Cat2; f.CollidesWith = Category.Cat1 | Category.Cat2; break; // piles up
+                    case 1: f.CollisionCategories = Category.Cat3; f.CollidesWith = Category.Cat1; break; // the crowd: ground only
+                    case 2: f.CollisionCategories = Category.None; f.CollidesWith = Category.None; break; // meets nothing, falls through
+                    case 3: f.CollisionCategories = Category.Cat4; f.CollidesWith = Category.Cat1 | Category.Cat4; f.CollisionGroup = -1; break; // kept apart by its group
+                    case 4: f.CollisionCategories = Category.Cat5; f.CollidesWith = Category.Cat1; f.CollisionGroup = 2; break; // joined by its group
+                }
+                // A second shape on some bodies, of another kind.
+                if (i % 7 == 0)
+                {
+                    var g = body.CreateCircle(0.15f, 1f, new AVec2(0.2f, 0.1f));
+                    g.CollisionCategories = Category.Cat2;
+                    g.CollidesWith = Category.Cat2 | Category.Cat3;
+                }
+            }
+        }
+        // The pairs each broad phase hands to its contact manager: ours are Aether's less those it turns down.
+        var ourPairs = new List<(int, int)>();
+        var theirPairs = new List<(int, int)>();
+        var turnedDown = new List<(int, int)>();
+        Record(a, ourPairs, null, turnedDown);
+        Record(b, theirPairs, b.ContactManager.BroadPhase, turnedDown);
+        for (int s = 0; s < 240; s++)
+        {
+            a.Step(1f / 60f);
+            b.Step(1f / 60f);
+            Assert.Equal(ContactOrder(b), ContactOrder(a));
+            Assert.Equal(theirPairs, ourPairs);
+            ourPairs.Clear();
+            theirPairs.Clear();
+        }
+        Assert.True(b.ContactCount > 40, "the heap touches");
+        Assert.True(turnedDown.Count > 1000, "Aether's broad phase finds many pairs that do not meet");
+        for (int i = 0; i < b.BodyList.Count; i++)
+        {
+            Assert.Equal(b.BodyList[i].Position, a.BodyList[i].Position);
+            Assert.Equal(b.BodyList[i].Rotation, a.BodyList[i].Rotation);
+        }
+    }
+
+    /// <summary>Records the pairs the world's broad phase hands over; with filterBy, only those Aether's filter keeps.</summary>
+    private static void Record(World w, List<(int, int)> into, IBroadPhase? filterBy, List<(int, int)> turnedDown)
+    {
+        var manager = w.ContactManager;
+        var inner = manager.OnBroadphaseCollision;
+        manager.OnBroadphaseCollision = (x, y) =>
+        {
+            if (filterBy == null || WarmedBroadPhase.MayCollide(filterBy.GetProxy(x).Fixture, filterBy.GetProxy(y).Fixture)) into.Add((x, y));
+            else turnedDown.Add((x, y));
+            inner(x, y);
+        };
+    }
+
     /// <summary>The world's contacts in list order, as pairs of body places.</summary>
     private static List<(int, int)> ContactOrder(World w)
     {
