@@ -26,52 +26,64 @@ internal sealed class ContactTracker
         public Collision2D? forA, forB;
     }
 
+    /// <summary>An event of this step: its kind and its pair, where it lies in one of the lists (items stay put until the callbacks are over).</summary>
     private struct Event
     {
         public Kind kind;
-        public Pair pair;
+        public PairList list;
+        public int item;
     }
 
-    /// <summary>Pairs with their sort keys, kept in parallel arrays so Array.Sort needs no comparer.</summary>
+    /// <summary>
+    /// Pairs as found, with their sort keys. Sorting moves only the keys and the items' places
+    /// (<see cref="place"/>); the items themselves, several references each, stay where they were added,
+    /// so a sort pays no write barriers and the events of a step can point at them.
+    /// </summary>
     private sealed class PairList
     {
         public Pair[] items = new Pair[32];
         public long[] keys = new long[32];
-        public int count;
+        // After SortAndDedupe, the item of the i-th pair in key order.
+        public int[] place = new int[32];
+        public int count, added;
 
         public void Add(long key, in Pair p)
         {
-            if (count == items.Length)
+            if (added == items.Length)
             {
-                Array.Resize(ref items, count * 2);
-                Array.Resize(ref keys, count * 2);
+                Array.Resize(ref items, added * 2);
+                Array.Resize(ref keys, added * 2);
+                Array.Resize(ref place, added * 2);
             }
-            items[count] = p;
-            keys[count] = key;
-            count++;
+            items[added] = p;
+            keys[added] = key;
+            place[added] = added;
+            added++;
+            count = added;
         }
 
-        /// <summary>Sorts by key and keeps the first of equal keys (a pair found twice, or through several shapes).</summary>
+        public ref Pair this[int i] => ref items[place[i]];
+
+        /// <summary>Sorts by key and keeps one of equal keys (a pair found twice, or through several shapes: the same pair).</summary>
         public void SortAndDedupe()
         {
             if (count < 2) return;
-            Array.Sort(keys, items, 0, count);
+            Array.Sort(keys, place, 0, count);
             int w = 1;
             for (int r = 1; r < count; r++)
             {
                 if (keys[r] == keys[w - 1]) continue;
                 keys[w] = keys[r];
-                items[w] = items[r];
+                place[w] = place[r];
                 w++;
             }
-            for (int i = w; i < count; i++) items[i] = default;
             count = w;
         }
 
         public void Clear()
         {
-            Array.Clear(items, 0, count);
-            count = 0;
+            Array.Clear(items, 0, added);
+            count = added = 0;
         }
     }
 
@@ -81,6 +93,8 @@ internal sealed class ContactTracker
     private Event[] events = new Event[64];
     private int eventCount;
     private readonly Stack<Collision2D> pool = new();
+    // The lists of the last step's pairs that this step's events still point at: cleared once the callbacks are over.
+    private PairList? spentTriggers, spentCollisions;
     private readonly List<Collision2D> releaseAfterDispatch = new();
 
     public ContactTracker(EngineRuntime rt) { this.rt = rt; }
@@ -110,7 +124,7 @@ internal sealed class ContactTracker
         curTriggers.SortAndDedupe();
         Merge(prevTriggers, curTriggers, Kind.TriggerEnter, false);
         (prevTriggers, curTriggers) = (curTriggers, prevTriggers);
-        curTriggers.Clear();
+        spentTriggers = curTriggers;
     }
 
     public void EndCollisions()
@@ -118,7 +132,7 @@ internal sealed class ContactTracker
         curCollisions.SortAndDedupe();
         Merge(prevCollisions, curCollisions, Kind.CollisionEnter, true);
         (prevCollisions, curCollisions) = (curCollisions, prevCollisions);
-        curCollisions.Clear();
+        spentCollisions = curCollisions;
     }
 
     /// <summary>Walks both sorted lists: only in cur is an enter, in both a stay, only in prev an exit.</summary>
@@ -131,20 +145,20 @@ internal sealed class ContactTracker
             long ck = j < cur.count ? cur.keys[j] : long.MaxValue;
             if (ck < pk)
             {
-                ref var p = ref cur.items[j++];
+                ref var p = ref cur[j];
                 if (collisions) { p.forA = Rent(); p.forB = Rent(); Fill(ref p); }
-                Push(enter, p);
+                Push(enter, cur, cur.place[j++]);
             }
             else if (ck == pk)
             {
-                ref var p = ref cur.items[j++];
-                ref var old = ref prev.items[i++];
+                ref var p = ref cur[j];
+                ref var old = ref prev[i++];
                 if (collisions) { p.forA = old.forA; p.forB = old.forB; Fill(ref p); }
-                Push(enter + 1, p);
+                Push(enter + 1, cur, cur.place[j++]);
             }
             else
             {
-                ref var old = ref prev.items[i++];
+                ref var old = ref prev[i];
                 if (collisions)
                 {
                     old.forA!.SetPoints(0, default, default, default);
@@ -152,15 +166,18 @@ internal sealed class ContactTracker
                     releaseAfterDispatch.Add(old.forA);
                     releaseAfterDispatch.Add(old.forB);
                 }
-                Push(enter + 2, old);
+                Push(enter + 2, prev, prev.place[i++]);
             }
         }
     }
 
-    private void Push(Kind kind, in Pair p)
+    private void Push(Kind kind, PairList list, int item)
     {
         if (eventCount == events.Length) Array.Resize(ref events, eventCount * 2);
-        events[eventCount++] = new Event { kind = kind, pair = p };
+        ref var e = ref events[eventCount++];
+        e.kind = kind;
+        e.list = list;
+        e.item = item;
     }
 
     private Collision2D Rent() => pool.Count > 0 ? pool.Pop() : new Collision2D();
@@ -198,7 +215,7 @@ internal sealed class ContactTracker
             for (int i = 0; i < eventCount; i++)
             {
                 var e = events[i];
-                var p = e.pair;
+                ref var p = ref e.list.items[e.item];
                 Deliver(e.kind, p.a, p.rbA, p.b, p.forA);
                 Deliver(e.kind, p.b, p.rbB, p.a, p.forB);
             }
@@ -207,6 +224,9 @@ internal sealed class ContactTracker
         {
             Array.Clear(events, 0, eventCount);
             eventCount = 0;
+            spentTriggers?.Clear();
+            spentCollisions?.Clear();
+            spentTriggers = spentCollisions = null;
             for (int i = 0; i < releaseAfterDispatch.Count; i++) pool.Push(releaseAfterDispatch[i]);
             releaseAfterDispatch.Clear();
         }
