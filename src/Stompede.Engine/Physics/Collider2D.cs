@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
@@ -32,7 +33,13 @@ public abstract class Collider2D : Component
     internal Fixture? soleFixture;
     // That fixture's shape as numbers, in its carrier's space (a circle's centre, or a polygon's corners,
     // x then y), its corner count (0 for a circle) and its radius: the trigger pass boxes it from these,
-    // beside the collider, without a visit to the fixture, the shape and its list of corners.
+    // beside the collider, without a visit to the fixture, the shape and its list of corners. Up to four
+    // corners (boxes, circles) are kept in the collider itself (soleNear), more in soleGeometry: the pass
+    // boxes every shape of every step, and a list of numbers of its own was one more visit each.
+    internal const int SoleNearNumbers = 8;
+    [InlineArray(SoleNearNumbers)]
+    internal struct NearNumbers { private float first; }
+    internal NearNumbers soleNear;
     internal float[] soleGeometry = Array.Empty<float>();
     internal int soleCorners = -1; // -1: not kept (no sole fixture, or a shape of another kind)
     internal float soleRadius;
@@ -44,20 +51,24 @@ public abstract class Collider2D : Component
         var shape = soleFixture?.Shape;
         if (shape is CircleShape circle)
         {
-            if (soleGeometry.Length < 2) soleGeometry = new float[2];
-            soleGeometry[0] = circle.Position.X;
-            soleGeometry[1] = circle.Position.Y;
+            soleNear[0] = circle.Position.X;
+            soleNear[1] = circle.Position.Y;
             soleRadius = circle.Radius;
             soleCorners = 0;
         }
         else if (shape is PolygonShape polygon)
         {
             var corners = polygon.Vertices;
-            if (soleGeometry.Length < 2 * corners.Count) soleGeometry = new float[2 * corners.Count];
+            Span<float> into = soleNear;
+            if (2 * corners.Count > SoleNearNumbers)
+            {
+                if (soleGeometry.Length < 2 * corners.Count) soleGeometry = new float[2 * corners.Count];
+                into = soleGeometry;
+            }
             for (int i = 0; i < corners.Count; i++)
             {
-                soleGeometry[2 * i] = corners[i].X;
-                soleGeometry[2 * i + 1] = corners[i].Y;
+                into[2 * i] = corners[i].X;
+                into[2 * i + 1] = corners[i].Y;
             }
             soleRadius = polygon.Radius;
             soleCorners = corners.Count;
@@ -67,7 +78,7 @@ public abstract class Collider2D : Component
     /// <summary>The sole shape's box at the carrier's pose, worked out as Aether's shapes work out theirs, to the bit.</summary>
     internal void SoleBox(ref nkast.Aether.Physics2D.Common.Transform xf, out AABB box)
     {
-        var v = soleGeometry;
+        ReadOnlySpan<float> v = 2 * soleCorners <= SoleNearNumbers ? soleNear : soleGeometry;
         float cr = xf.q.R, ci = xf.q.i;
         if (soleCorners == 0)
         {

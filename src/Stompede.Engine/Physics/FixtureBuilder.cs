@@ -141,7 +141,7 @@ internal sealed class FixtureBuilder
         if (c.spareFixtures.Count == 1)
         {
             int numbers = c.spareFixtures[0].Shape is PolygonShape p ? 2 * p.Vertices.Count : 2;
-            if (c.soleGeometry.Length < numbers) c.soleGeometry = new float[numbers];
+            if (numbers > Collider2D.SoleNearNumbers && c.soleGeometry.Length < numbers) c.soleGeometry = new float[numbers];
         }
     }
 

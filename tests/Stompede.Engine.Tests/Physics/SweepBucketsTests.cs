@@ -198,6 +198,7 @@ public class SweepBucketsTests
     [InlineData("circle")]
     [InlineData("box")]
     [InlineData("triangle")]
+    [InlineData("hexagon")] // more corners than the collider keeps beside itself
     public void AColliderBoxesItsOneShapeAsTheShapeDoes(string kind)
     {
         using var rt = new EngineRuntime(EngineOptions.ForTests());
@@ -212,11 +213,14 @@ public class SweepBucketsTests
         };
         if (c is CircleCollider2D circle) circle.radius = 0.4f;
         if (c is BoxCollider2D box) box.size = new Vector2(0.8f, 0.3f);
-        if (c is PolygonCollider2D polygon) polygon.points = new[] { new Vector2(0f, 0f), new Vector2(1f, 0.2f), new Vector2(0.3f, 0.9f) };
+        if (c is PolygonCollider2D polygon)
+            polygon.points = kind == "triangle"
+                ? new[] { new Vector2(0f, 0f), new Vector2(1f, 0.2f), new Vector2(0.3f, 0.9f) }
+                : Enumerable.Range(0, 6).Select(k => new Vector2(MathF.Cos(k * 1.05f) * (1f + 0.1f * k), MathF.Sin(k * 1.05f))).ToArray();
         c.offset = new Vector2(0.25f, -0.1f);
         c.isTrigger = true;
         rt.Steps(1);
-        Assert.True(c.soleCorners >= 0);
+        Assert.Equal(kind switch { "circle" => 0, "box" => 4, "triangle" => 3, _ => 6 }, c.soleCorners);
         var random = new Random(4);
         for (int i = 0; i < 50; i++)
         {
