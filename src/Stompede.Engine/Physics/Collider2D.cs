@@ -75,6 +75,21 @@ public abstract class Collider2D : Component
         }
     }
 
+    // A trigger's sole shape's box where its carrier is now, kept by whatever put the carrier there (the
+    // trigger pass, or a free body's step as it moves its own triggers): the trigger pass takes it from
+    // here without a visit to the carrier. Whatever moves the carrier another way, or takes the
+    // collider apart, forgets it.
+    internal AABB keptBox;
+    internal bool boxKept;
+
+    /// <summary>Works out the box of the sole shape where the carrier is now and keeps it (see <see cref="keptBox"/>).</summary>
+    internal void KeepBox()
+    {
+        host!.GetTransform(out var xf);
+        SoleBox(ref xf, out keptBox);
+        boxKept = true;
+    }
+
     /// <summary>The sole shape's box at the carrier's pose, worked out as Aether's shapes work out theirs, to the bit.</summary>
     internal void SoleBox(ref nkast.Aether.Physics2D.Common.Transform xf, out AABB box)
     {

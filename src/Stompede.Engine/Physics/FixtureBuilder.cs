@@ -257,6 +257,7 @@ internal sealed class FixtureBuilder
         c.fixtures.Clear();
         c.soleFixture = null;
         c.soleCorners = -1;
+        c.boxKept = false;
         c.host = null;
         c.bucketed = false;
         bool wasSolidOfBody = !c.ownsHost;

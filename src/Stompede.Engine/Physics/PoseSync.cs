@@ -183,6 +183,7 @@ internal sealed class PoseSync
     /// <summary>Moves the carrier of a trigger or static collider to its transform (rebuilt instead when its scale or shape pose changed).</summary>
     private void MoveCarrier(Collider2D c, bool findContacts)
     {
+        c.boxKept = false;
         if (c.isTrigger) w.buckets.TriggerChanged(c);
         else w.buckets.solidsCurrent = false;
         var t = c.transform;
@@ -318,6 +319,8 @@ internal sealed class PoseSync
                 angle = rb.body.Rotation;
             }
             SwitchedOffPose.Move(c.host, ref p, angle);
+            if (c.soleCorners >= 0) c.KeepBox(); // while the collider and its carrier are at hand
+            else c.boxKept = false;
             c.syncedStamp = clock;
             c.bucketed = false; // the trigger pass comes next and puts it back
         }

@@ -93,6 +93,15 @@ internal sealed class SweepBuckets
         Enter(n, c.soleFixture!, layer, trigger);
     }
 
+    /// <summary>A collider's one shape with its box as kept (<see cref="Collider2D.keptBox"/>).</summary>
+    public void Add(Collider2D c, ref AABB box, int layer, bool trigger)
+    {
+        int n = count;
+        if (n == boxes.Length) Grow(n * 2);
+        boxes[n] = box;
+        Enter(n, c.soleFixture!, layer, trigger);
+    }
+
     private void Enter(int n, Fixture fixture, int layer, bool trigger)
     {
         // A box's shape is mostly the one it had last pass: storing it again would pay the array's

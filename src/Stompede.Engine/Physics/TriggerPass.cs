@@ -34,13 +34,14 @@ internal sealed class TriggerPass
             var host = c.host;
             if (host == null) continue;
             int layer = c.layer;
-            host.GetTransform(out xf);
             if (c.soleCorners >= 0)
             {
-                buckets.Add(c, ref xf, layer, true);
+                if (!c.boxKept) c.KeepBox();
+                buckets.Add(c, ref c.keptBox, layer, true);
                 c.bucketed = true;
                 continue;
             }
+            host.GetTransform(out xf);
             int from = buckets.boxCount;
             for (int f = 0; f < c.fixtures.Count; f++) buckets.Add(c.fixtures[f], ref xf, layer, true);
             if (buckets.boxCount > from) c.bucketed = true;

@@ -233,4 +233,73 @@ public class SweepBucketsTests
                 (got.LowerBound.X, got.LowerBound.Y, got.UpperBound.X, got.UpperBound.Y));
         }
     }
+    /// <summary>
+    /// A trigger's box is kept beside it by whatever last put its carrier somewhere, for the trigger pass
+    /// to take without a visit to the carrier. Whatever moves a carrier, in a step or between steps, by
+    /// any way there is, the kept box must be the carrier's own box then, or be forgotten.
+    /// </summary>
+    [Fact]
+    public void AKeptBoxIsTheBoxWhereTheCarrierIsNow()
+    {
+        using var rt = new EngineRuntime(EngineOptions.ForTests());
+        var shot = Scene.Box("shot", 0f, 2f, 0.4f, 0.2f, RigidbodyType2D.Dynamic, trigger: true);
+        shot.Body().gravityScale = 0f;
+        shot.Body().velocity = new Vector2(3f, 1f);
+        shot.Body().angularVelocity = 90f;
+        var orb = Scene.Circle("orb", 2f, 2f, 0.3f, RigidbodyType2D.Dynamic, trigger: true);
+        orb.Body().velocity = new Vector2(-1f, 0f);
+        var cart = Scene.Box("cart", 4f, 0f, 1f, 1f, RigidbodyType2D.Kinematic);
+        cart.Body().velocity = new Vector2(1f, 0f);
+        var hand = Scene.Box("hand", 4.5f, 0.5f, 0.3f, 0.3f, trigger: true, parent: cart.transform);
+        var rider = Scene.Box("rider", 4f, 1f, 0.5f, 0.5f, RigidbodyType2D.Kinematic, trigger: true);
+        rider.Body().velocity = new Vector2(0f, 1f);
+        var post = Scene.Box("post", 8f, 0f, 0.5f, 2f, trigger: true);
+        var all = new[] { shot, orb, hand, rider, post };
+
+        int kept = 0;
+        void Check(string when)
+        {
+            foreach (var go in all)
+            {
+                var c = go.Col();
+                if (!c.boxKept) continue;
+                kept++;
+                Assert.True(c.host != null && c.soleCorners >= 0, $"{when}: {go.name} keeps a box without a shape");
+                c.host!.GetTransform(out var xf);
+                c.SoleBox(ref xf, out var now);
+                Assert.True(now.LowerBound == c.keptBox.LowerBound && now.UpperBound == c.keptBox.UpperBound,
+                    $"{when}: {go.name} keeps {c.keptBox.LowerBound}..{c.keptBox.UpperBound}, its carrier is at {now.LowerBound}..{now.UpperBound}");
+            }
+        }
+
+        var changes = new (string what, Action change)[]
+        {
+            ("nothing", () => { }),
+            ("a static trigger moved", () => post.transform.position = new Vector3(8.5f, 0.3f, 0f)),
+            ("a static trigger turned", () => post.transform.rotation = 20f),
+            ("a free body teleported", () => shot.Body().position = new Vector2(-3f, 4f)),
+            ("a free body's transform set", () => orb.transform.position = new Vector3(1f, -1f, 0f)),
+            ("a trigger resized", () => ((BoxCollider2D)post.Col()).size = new Vector2(1f, 1f)),
+            ("a trigger's offset changed", () => shot.Col().offset = new Vector2(0.2f, 0f)),
+            ("a child trigger moved on its body", () => hand.transform.localPosition = new Vector3(-0.5f, 0f, 0f)),
+            ("a body scaled", () => rider.transform.localScale = new Vector3(2f, 1f, 1f)),
+            ("a trigger switched off and on", () => { orb.Col().enabled = false; orb.Col().enabled = true; }),
+            ("a body switched off and on", () => { shot.Body().enabled = false; shot.Body().enabled = true; }),
+            ("a trigger turned solid and back", () => { post.Col().isTrigger = false; rt.Steps(1); post.Col().isTrigger = true; }),
+        };
+        rt.Steps(2);
+        foreach (var (what, change) in changes)
+        {
+            change();
+            Check($"right after {what}");
+            Physics2D.SyncTransforms();
+            Check($"after {what}, synced");
+            for (int i = 0; i < 2; i++)
+            {
+                rt.Steps(1);
+                Check($"step {i + 1} after {what}");
+            }
+        }
+        Assert.True(kept > 100, $"only {kept} kept boxes seen: the boxes are not kept where the test looks");
+    }
 }
