@@ -34,7 +34,7 @@ public class ActionAoeDamage : SkillAction
         }
         // Each blast may hit every unit once, also ones a previous blast of this action already hit.
         damage.Reset();
-        var hits = AreaScan.Overlap(pos, explosionRadius);
+        var hits = AreaScan.Overlap(pos, explosionRadius, AreaScan.FoeLayers(owner));
         try
         {
             for (int i = 0; i < hits.Count; i++)

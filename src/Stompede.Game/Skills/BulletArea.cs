@@ -43,7 +43,7 @@ public class BulletArea : Bullet
     {
         if (spent) return;
         var pos = transform.position;
-        var hits = AreaScan.Overlap(pos, explosionRadius);
+        var hits = AreaScan.Overlap(pos, explosionRadius, AreaScan.FoeLayers(affinity));
         hitCount = 0;
         try
         {

@@ -85,6 +85,48 @@ public class AreaHomingContactTests
         Assert.Equal(0, boom.count);
     }
 
+    /// <summary>
+    /// A blast in a pile of its own side asks only the layers its foes' switched-on colliders are on: a
+    /// foe reached only through a part on a layer of its own is hurt, and one whose part was switched
+    /// off is hurt by the next blast once the part is on again, in the same frame.
+    /// </summary>
+    [Fact]
+    public void An_area_blast_in_a_pile_of_its_own_side_reaches_foes_through_their_switched_on_parts()
+    {
+        using var rt = new EngineRuntime(EngineOptions.ForTests());
+        var allies = new List<UnitBase>();
+        for (int i = 0; i < 12; i++)
+        {
+            var ally = CombatRig.Unit("ally" + i, Affinity.Enemy, -1.1f + i * 0.2f);
+            ally.gameObject.layer = 11;
+            allies.Add(ally);
+        }
+        // Bodies 4 units away, out of the blast; a part on a layer of its own reaches 1.5 units from it.
+        BoxCollider2D Part(UnitBase unit, float x, int layer)
+        {
+            var part = new GameObject(unit.name + " part", unit.transform, new Vector3(x, 0f, 0f)) { layer = layer };
+            var box = part.AddComponent<BoxCollider2D>();
+            box.size = new Vector2(1f, 0.5f);
+            box.isTrigger = true;
+            return box;
+        }
+        var reached = CombatRig.Unit("reached", Affinity.Player, 4f);
+        Part(reached, -2.5f, 12);
+        var hidden = CombatRig.Unit("hidden", Affinity.Player, -4f);
+        var hiddenPart = Part(hidden, 2.5f, 13);
+        hiddenPart.enabled = false;
+        var ground = CombatRig.Ground(0f, -0.6f);
+        var boom = Boom();
+        var shell = Shell(rt, 2f, 1, boom);
+        shell.OnTriggerEnter2D(ground);
+        Assert.Equal((90f, 100f), (reached.hp, hidden.hp));
+        hiddenPart.enabled = true;
+        shell.OnTriggerEnter2D(ground);
+        Assert.Equal((90f, 90f), (reached.hp, hidden.hp));
+        Assert.All(allies, a => Assert.Equal(100f, a.hp));
+        Assert.Equal(2, boom.count);
+    }
+
     private static BulletHoming Missile(EngineRuntime rt, float x, Action<BulletHoming> dress, Vector2 launchForce = default)
     {
         var launcher = CombatRig.Launcher(CombatRig.Projectile<BulletHoming>("missile", 10f, 0, launchForce, b =>
