@@ -153,6 +153,7 @@ public sealed class Animator : Component
             values[at] = v;
         }
 
+        MakeSlots(c);
         if (!sameController)
         {
             MakeClipTargets(c);
@@ -216,6 +217,18 @@ public sealed class Animator : Component
             if (c.states[i].clip is { } clip && !clipTargets.ContainsKey(clip)) clipTargets[clip] = new ClipTargets(clip);
     }
 
+    /// <summary>The transitions' parameter slots, made as the controller is bound rather than in the frame that first tests them.</summary>
+    private static void MakeSlots(AnimatorController? c)
+    {
+        if (c == null) return;
+        for (int i = 0; i < c.anyStateTransitions.Count; i++) c.anyStateTransitions[i].SlotsIn(c);
+        for (int s = 0; s < c.states.Count; s++)
+        {
+            var own = c.states[s].transitions;
+            for (int i = 0; i < own.Count; i++) own[i].SlotsIn(c);
+        }
+    }
+
     private ClipTargets TargetsOf(AnimationClip clip)
     {
         // A clip of a state added after the controller was bound.
@@ -274,34 +287,42 @@ public sealed class Animator : Component
 
     private void TakeTransition()
     {
-        var any = boundController!.anyStateTransitions;
+        // Bound as it is (Step bound it, and nothing here can change it), the conditions' parameters are
+        // read through their transitions' slots instead of being looked up by name one by one.
+        var c = boundController!;
+        bool slotted = controller == c && c.parameters.Count == declared;
+        var any = c.anyStateTransitions;
         for (int i = 0; i < any.Count; i++)
         {
             var t = any[i];
             if (!t.canTransitionToSelf && t.destination == state) continue;
-            if (TryTake(t)) return;
+            if (TryTake(t, slotted)) return;
         }
         var own = state!.transitions;
-        for (int i = 0; i < own.Count; i++) if (TryTake(own[i])) return;
+        for (int i = 0; i < own.Count; i++) if (TryTake(own[i], slotted)) return;
     }
 
-    private bool TryTake(AnimatorTransition t)
+    private bool TryTake(AnimatorTransition t, bool slotted)
     {
         if (t.hasExitTime && normalizedTime < t.exitTime) return false;
         var cs = t.conditions;
-        for (int i = 0; i < cs.Count; i++) if (!Holds(cs[i])) return false;
+        var slots = slotted ? t.SlotsIn(boundController!) : null;
+        for (int i = 0; i < cs.Count; i++) if (!Holds(cs[i], slots != null ? IndexOf(cs[i], slots[i]) : Find(cs[i].parameter))) return false;
         for (int i = 0; i < cs.Count; i++)
         {
-            int p = Find(cs[i].parameter);
+            int p = slots != null ? IndexOf(cs[i], slots[i]) : Find(cs[i].parameter);
             if (p >= 0 && TypeAt(p) == AnimatorParameterType.Trigger) values[p] = 0f;
         }
         Enter(t.destination, t.duration);
         return true;
     }
 
-    private bool Holds(AnimatorCondition c)
+    /// <summary>What <see cref="Find"/> gives for a condition's parameter, from its slot in the bound controller.</summary>
+    private int IndexOf(in AnimatorCondition c, int slot) =>
+        slot >= 0 ? slot : extraIndex != null && extraIndex.TryGetValue(c.parameter, out int j) ? j : -1;
+
+    private bool Holds(in AnimatorCondition c, int i)
     {
-        int i = Find(c.parameter);
         float v = i >= 0 ? values[i] : 0f; // an unset parameter reads as false / 0
         return c.mode switch
         {

@@ -19,6 +19,23 @@ public sealed class AnimatorTransition
 
     public AnimatorTransition(AnimatorState destination) { this.destination = destination; }
 
+    // Each condition's place among a controller's parameters (-1 when it declares none by that name),
+    // found again only when the controller, its parameter list or the conditions grow: every animator
+    // of a crowd tests the same transitions every frame. Controllers are shared by the runtimes of
+    // several threads, so the places are made whole and then published with what they were found for.
+    private sealed record Slots(AnimatorController of, int parameters, int[] places);
+    private Slots? slots;
+
+    internal int[] SlotsIn(AnimatorController c)
+    {
+        var s = slots;
+        if (s != null && s.of == c && s.parameters == c.parameters.Count && s.places.Length == conditions.Count) return s.places;
+        var places = new int[conditions.Count];
+        for (int i = 0; i < places.Length; i++) places[i] = c.IndexOfParameter(conditions[i].parameter);
+        slots = new Slots(c, c.parameters.Count, places);
+        return places;
+    }
+
     public AnimatorTransition When(string parameter, AnimatorConditionMode mode, float threshold = 0f)
     {
         conditions.Add(new AnimatorCondition(parameter, mode, threshold));

@@ -63,6 +63,39 @@ public class AnimatorTests
         Assert.NotEqual("bite", anim.currentStateName);
     }
 
+    /// <summary>
+    /// Animators sharing a controller read their own values, also of a parameter kept on one animator
+    /// only, and follow parameters the controller declares after they were bound (the transitions find
+    /// their parameters' places again).
+    /// </summary>
+    [Fact]
+    public void SharedTransitionsReadEachAnimatorsValuesThroughParametersDeclaredLater()
+    {
+        using var rt = new EngineRuntime(EngineOptions.ForTests());
+        var c = new AnimatorController("shared").Parameter("go", AnimatorParameterType.Bool);
+        var idle = c.AddState("idle", null);
+        var run = c.AddState("run", null);
+        c.AddTransition(idle, run).When("go", AnimatorConditionMode.If).When("extra", AnimatorConditionMode.If);
+        c.AddTransition(run, idle).When("late", AnimatorConditionMode.If);
+        var a = Rig(c).anim;
+        var b = new GameObject("other").AddComponent<Animator>();
+        b.controller = c;
+        a.SetBool("go", true);
+        a.SetBool("extra", true); // not declared: kept on a only
+        b.SetBool("go", true);
+        rt.RunFrames(1);
+        Assert.Equal(("run", "idle"), (a.currentStateName, b.currentStateName));
+
+        c.Parameter("late", AnimatorParameterType.Trigger).Parameter("extra", AnimatorParameterType.Bool);
+        a.SetTrigger("late");
+        rt.RunFrames(1);
+        Assert.Equal(("idle", "idle"), (a.currentStateName, b.currentStateName));
+        Assert.False(a.IsTriggerSet("late"));
+        b.SetBool("extra", true);
+        rt.RunFrames(1);
+        Assert.Equal(("run", "run"), (a.currentStateName, b.currentStateName)); // a kept its extra value as declared
+    }
+
     [Fact]
     public void ATriggerIsConsumedOnceAndStaysSetUntilUsed()
     {
