@@ -79,6 +79,7 @@ internal sealed class FixtureBuilder
         {
             if (rb.body == null) { Prepare(c, rb); return; } // the body is out of the simulation, and so is the collider
             rb.colliders.Add(c);
+            rb.triggersStale = true;
         }
         var t = c.transform;
         var wm = ShapeBaker.WorldOf(t);
@@ -266,6 +267,7 @@ internal sealed class FixtureBuilder
         if (rb != null)
         {
             rb.colliders.Remove(c);
+            rb.triggersStale = true;
             if (wasSolidOfBody && rb.body != null) ApplyMass(rb);
         }
         c.attached = null;

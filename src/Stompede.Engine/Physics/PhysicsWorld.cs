@@ -86,7 +86,8 @@ public sealed class PhysicsWorld : IDisposable
         {
             var rb = bodies[i];
             if (rb.body == null) { rb.listed = false; continue; }
-            bodies[kept++] = rb;
+            if (kept != i) bodies[kept] = rb; // a store pays the collector's write barrier
+            kept++;
         }
         bodies.RemoveRange(kept, bodies.Count - kept);
         return bodies;
@@ -124,6 +125,7 @@ public sealed class PhysicsWorld : IDisposable
             var c = rb.colliders[^1];
             fixtures.Destroy(c);
             rb.colliders.Remove(c);
+            rb.triggersStale = true;
             Requeue(c);
         }
         bodyPool.Return(rb.body);

@@ -275,6 +275,14 @@ internal sealed class PoseSync
     public void AfterStepOf(Rigidbody2D rb, ref FreeBodyIntegrator.State s)
     {
         WritePose(rb, ref s);
+        if (rb.triggersStale) rb.CountTriggers();
+        if (rb.triggerCount == 0) return;
+        if (rb.triggerCount == 1)
+        {
+            var sole = rb.soleTrigger!;
+            if (ChangedSince(sole.transform, null, sole.syncedStamp)) Follow(sole, w.rt.transformClock);
+            return;
+        }
         var list = rb.colliders;
         for (int i = 0; i < list.Count; i++)
         {

@@ -39,6 +39,12 @@ public sealed class Rigidbody2D : Component
     internal Body? body;
     internal bool listed; // in the physics world's body list (which drops taken-out bodies lazily)
     internal readonly List<Collider2D> colliders = new();
+    // The triggers among the colliders, as the free-body step reads them for every shot: their
+    // number (0, 1, or 2 for several) and the sole one, worked out again after the list changes, so
+    // a shot's step goes to its trigger without a visit to the list and its array.
+    internal Collider2D? soleTrigger;
+    internal byte triggerCount;
+    internal bool triggersStale = true;
     internal long syncedStamp;
     internal Vector3 bakedScale;
     internal bool wasAwake;
@@ -50,6 +56,22 @@ public sealed class Rigidbody2D : Component
     internal bool free;
     internal bool freeExposed;
     internal int freeSlot = -1; // place in the free-body integrator's list
+
+    /// <summary>Works out <see cref="triggerCount"/> and <see cref="soleTrigger"/> from the colliders as they are now.</summary>
+    internal void CountTriggers()
+    {
+        triggersStale = false;
+        soleTrigger = null;
+        int n = 0;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (c.listKind != (byte)FixtureBuilder.ColliderList.Trigger) continue;
+            if (n++ == 0) soleTrigger = c;
+        }
+        if (n > 1) soleTrigger = null;
+        triggerCount = (byte)Math.Min(n, 2);
+    }
 
     /// <summary>Whether the body's state lives in the free-body integrator's record rather than in its Aether body.</summary>
     internal bool flat => free && !freeExposed;

@@ -28,9 +28,11 @@ internal static class SwitchedOffPose
             return;
         }
         ref var xf = ref PoseOf(b);
-        xf.q.Phase = angle;
-        xf.p = position;
         ref var s = ref SweepOf(b);
+        // Aether keeps the turn's cosine and sine beside the angle, and a carrier that keeps its turn
+        // (most shots fly straight) keeps them: the same angle, to the bit, gives the same pair.
+        if (BitConverter.SingleToInt32Bits(s.A) != BitConverter.SingleToInt32Bits(angle)) xf.q.Phase = angle;
+        xf.p = position;
         s.C = AXf.Multiply(ref s.LocalCenter, ref xf);
         s.A = angle;
         s.C0 = s.C;

@@ -255,4 +255,53 @@ public class FreeBodyIntegratorTests
             Assert.Equal(i is 0 or 3 or 4 ? 1 : 0, shots[i].GetComponent<Touches>()!.enters);
         Assert.Equal(0, rt.exceptionCount);
     }
+    [Fact]
+    public void A_shots_own_triggers_are_where_it_is_as_soon_as_it_is_stepped_while_they_come_and_go()
+    {
+        using var rt = new EngineRuntime(EngineOptions.ForTests());
+        var shot = Scene.Circle("shot", 0f, 0f, 0.1f, RigidbodyType2D.Dynamic, trigger: true);
+        var rb = shot.Body();
+        rb.gravityScale = 0f;
+        rb.velocity = new Vector2(5f, 0f);
+        rt.Steps(1);
+        var first = shot.GetComponent<CircleCollider2D>()!;
+        // The integrator's step alone, before the pass that has every trigger follow its transform.
+        void StepAndCheck(params Collider2D[] own)
+        {
+            rt.physics.FlushChanges();
+            rt.physics.freeBodies.Step(0.02f);
+            foreach (var c in own)
+                Assert.True(MathF.Abs(c.host!.Position.X - shot.transform.position.X) < 1e-5f, $"{c.GetType().Name} carrier at {c.host!.Position.X}, shot at {shot.transform.position.X}");
+        }
+        StepAndCheck(first);
+        var second = shot.AddComponent<CircleCollider2D>();
+        second.radius = 0.1f;
+        second.isTrigger = true;
+        second.offset = new Vector2(0.6f, 0f);
+        StepAndCheck(first, second);
+        EngineObject.Destroy(first);
+        rt.Steps(1);
+        StepAndCheck(second);
+        second.isTrigger = false; // a solid shape hands the body to Aether
+        rt.Steps(1);
+        second.isTrigger = true;  // and back
+        var third = shot.AddComponent<BoxCollider2D>();
+        third.isTrigger = true;
+        rt.Steps(1);
+        StepAndCheck(second, third);
+        EngineObject.Destroy(second);
+        rt.Steps(1);
+        StepAndCheck(third);
+        EngineObject.Destroy(third);
+        rt.Steps(1);
+        StepAndCheck();
+        var sole = shot.AddComponent<CircleCollider2D>(); // one alone, then none
+        sole.isTrigger = true;
+        rt.Steps(1);
+        StepAndCheck(sole);
+        EngineObject.Destroy(sole);
+        rt.Steps(1);
+        StepAndCheck();
+        Assert.Equal(0, rt.exceptionCount);
+    }
 }
