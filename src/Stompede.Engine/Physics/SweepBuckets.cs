@@ -33,10 +33,14 @@ internal sealed class SweepBuckets
     private readonly float[] widest = new float[BucketCount];
     private int count, countKept;
     private bool sorted;
-    // Whether this pass's boxes are those of the last sorted pass, shape for shape and bucket for bucket:
-    // then the last order, nearly right after one step's moves, is mended instead of sorted anew.
-    private bool sameBoxes;
-    private int sortedCount = -1;
+    // The trigger pass adds the solids' boxes first, then the triggers'. Whether each half is the last
+    // sorted pass's, shape for shape and bucket for bucket: then its last order, nearly right after one
+    // step's moves, is mended instead of sorted anew. Shots come and go every step, so the triggers'
+    // half is mostly sorted anew, while the crowd's solids keep theirs from step to step.
+    private bool sameSolids, sameTriggers;
+    private int solidCount;        // boxes added before the first trigger's
+    private bool mixed;            // a solid came after a trigger: the halves are not apart, everything is sorted anew
+    private int sortedSolids = -1, sortedTriggers = -1;
     // The radix sort's working room (see SortAnew), grown with the boxes.
     private uint[] radixKeys = new uint[64], radixSpareKeys = new uint[64];
     private int[] radixBoxes = new int[64], radixSpareBoxes = new int[64];
@@ -56,7 +60,9 @@ internal sealed class SweepBuckets
         count = 0;
         solidsCurrent = false;
         sorted = false;
-        sameBoxes = true;
+        sameSolids = sameTriggers = true;
+        solidCount = 0;
+        mixed = false;
         for (int i = 0; i < changed.Count; i++) changed[i].listedChanged = false;
         changed.Clear();
     }
@@ -106,12 +112,20 @@ internal sealed class SweepBuckets
     {
         // A box's shape is mostly the one it had last pass: storing it again would pay the array's
         // type check and the collector's write barrier for every box of every step.
+        if (!trigger)
+        {
+            if (solidCount != n) mixed = true;
+            solidCount = n + 1;
+        }
         if (!ReferenceEquals(fixtures[n], fixture))
         {
-            sameBoxes = false;
+            if (trigger) sameTriggers = false; else sameSolids = false;
             fixtures[n] = fixture;
         }
-        else if (sameBoxes && (n >= sortedCount || layers[n] != layer || isTrigger[n] != trigger)) sameBoxes = false;
+        else if (layers[n] != layer || isTrigger[n] != trigger)
+        {
+            if (trigger) sameTriggers = false; else sameSolids = false;
+        }
         layers[n] = layer;
         isTrigger[n] = trigger;
         count = n + 1;
@@ -143,8 +157,34 @@ internal sealed class SweepBuckets
     public void Sort()
     {
         int n = count;
-        if (sameBoxes && n == sortedCount) Mend();
-        else SortAnew(n);
+        if (mixed)
+        {
+            SortAnew(0, n, 0, 0, BucketCount);
+            sortedSolids = sortedTriggers = -1;
+        }
+        else
+        {
+            // Buckets in order: the triggers' (0 to 31) from 0, then the solids' (32 to 63). Boxes: the
+            // solids' from 0, then the triggers'.
+            int solids = solidCount, triggers = n - solids;
+            if (sameSolids && solids == sortedSolids)
+            {
+                // The solids' last order moves along to follow the triggers' buckets, however many these now hold.
+                int was = start[FirstSolidBucket];
+                if (was != triggers)
+                {
+                    Array.Copy(order, was, order, triggers, solids);
+                    Array.Copy(keys, was, keys, triggers, solids);
+                    for (int k = FirstSolidBucket; k <= BucketCount; k++) start[k] += triggers - was;
+                }
+                Mend(FirstSolidBucket, BucketCount);
+            }
+            else SortAnew(0, solids, triggers, FirstSolidBucket, BucketCount);
+            if (sameTriggers && triggers == sortedTriggers && solids == sortedSolids) Mend(0, FirstSolidBucket);
+            else SortAnew(solids, n, 0, 0, FirstSolidBucket);
+            sortedSolids = solids;
+            sortedTriggers = triggers;
+        }
         for (int k = 0; k < BucketCount; k++)
         {
             float wide = 0f;
@@ -157,17 +197,17 @@ internal sealed class SweepBuckets
         }
         solidsCurrent = true;
         sorted = true;
-        sortedCount = n;
     }
 
     /// <summary>
-    /// The same boxes in the same buckets as at the last sort, moved by one step: each bucket keeps its
-    /// last order with the new left edges, put right by insertion (a few swaps where boxes passed each
-    /// other), or sorted anew should a bucket turn out much shuffled (everything moved far at once).
+    /// Buckets from firstBucket up to lastBucket hold the same boxes as at the last sort, moved by one
+    /// step: each keeps its last order with the new left edges, put right by insertion (a few swaps where
+    /// boxes passed each other), or sorted anew should a bucket turn out much shuffled (everything moved
+    /// far at once).
     /// </summary>
-    private void Mend()
+    private void Mend(int firstBucket, int lastBucket)
     {
-        for (int k = 0; k < BucketCount; k++)
+        for (int k = firstBucket; k < lastBucket; k++)
         {
             int from = start[k], end = start[k + 1];
             if (end - from < 1) continue;
@@ -198,22 +238,30 @@ internal sealed class SweepBuckets
     }
 
     /// <summary>
-    /// Every box by its left edge, then into its bucket in that order: a radix sort of the edges' bits
-    /// (three passes of 11 bits, each skipped when all edges share the digit) and one counting pass by
-    /// bucket. A busy scene builds and ends shots every step, so its boxes are rarely the last pass's,
-    /// and a comparison sort of them cost four times as much. Ties may come out in another order than a
-    /// comparison sort's, which nothing reads: pairs and query results are sorted by id.
+    /// Boxes from boxFrom up to boxTo by their left edges, then into their buckets (firstBucket up to
+    /// lastBucket, laid out from place outAt) in that order: a radix sort of the edges' bits (three passes
+    /// of 11 bits, each skipped when all edges share the digit) and one counting pass by bucket. A busy
+    /// scene builds and ends shots every step, so its boxes are rarely the last pass's, and a comparison
+    /// sort of them cost four times as much. Ties may come out in another order than a comparison sort's,
+    /// which nothing reads: pairs and query results are sorted by id.
     /// </summary>
-    private void SortAnew(int n)
+    private void SortAnew(int boxFrom, int boxTo, int outAt, int firstBucket, int lastBucket)
     {
-        if (n == 0) { Array.Clear(start); return; }
+        int n = boxTo - boxFrom;
+        Array.Clear(start, firstBucket + 1, lastBucket - firstBucket);
+        start[firstBucket] = outAt;
+        if (n == 0)
+        {
+            for (int k = firstBucket + 1; k <= lastBucket; k++) start[k] = outAt;
+            return;
+        }
         var key = radixKeys;
         var box = radixBoxes;
         for (int i = 0; i < n; i++)
         {
-            uint u = BitConverter.SingleToUInt32Bits(boxes[i].LowerBound.X);
+            uint u = BitConverter.SingleToUInt32Bits(boxes[boxFrom + i].LowerBound.X);
             key[i] = (u & 0x80000000u) != 0 ? ~u : u | 0x80000000u; // ordered as the floats are
-            box[i] = i;
+            box[i] = boxFrom + i;
         }
         var spareKey = radixSpareKeys;
         var spareBox = radixSpareBoxes;
@@ -234,10 +282,9 @@ internal sealed class SweepBuckets
             (key, spareKey) = (spareKey, key);
             (box, spareBox) = (spareBox, box);
         }
-        Array.Clear(start);
-        for (int i = 0; i < n; i++) start[Bucket(i) + 1]++;
-        for (int k = 0; k < BucketCount; k++) start[k + 1] += start[k];
-        Array.Copy(start, fill, BucketCount);
+        for (int i = 0; i < n; i++) start[Bucket(box[i]) + 1]++;
+        for (int k = firstBucket; k < lastBucket; k++) start[k + 1] += start[k];
+        Array.Copy(start, firstBucket, fill, firstBucket, lastBucket - firstBucket);
         for (int i = 0; i < n; i++)
         {
             int b = box[i];
@@ -250,6 +297,7 @@ internal sealed class SweepBuckets
     /// <summary>The pass is over: its shapes stay for the queries until the next one; only the tail of a longer list is let go.</summary>
     public void End()
     {
+        if (!sorted) sortedSolids = sortedTriggers = -1; // the boxes written since are not in the last order
         if (countKept > count) Array.Clear(fixtures, count, countKept - count);
         countKept = count;
     }

@@ -28,25 +28,7 @@ internal sealed class TriggerPass
     {
         buckets.Begin();
         var triggers = w.fixtures.triggers;
-        for (int i = 0; i < triggers.Count; i++)
-        {
-            var c = triggers[i];
-            var host = c.host;
-            if (host == null) continue;
-            int layer = c.layer;
-            if (c.soleCorners >= 0)
-            {
-                if (!c.boxKept) c.KeepBox();
-                buckets.Add(c, ref c.keptBox, layer, true);
-                c.bucketed = true;
-                continue;
-            }
-            host.GetTransform(out xf);
-            int from = buckets.boxCount;
-            for (int f = 0; f < c.fixtures.Count; f++) buckets.Add(c.fixtures[f], ref xf, layer, true);
-            if (buckets.boxCount > from) c.bucketed = true;
-        }
-        if (buckets.boxCount == 0)
+        if (triggers.Count == 0)
         {
             buckets.End();
             tracker.EndTriggers();
@@ -54,7 +36,9 @@ internal sealed class TriggerPass
         }
 
         // Every solid shape goes in, whether a trigger meets its layer or not: the buckets of solids
-        // also answer the queries until something solid changes.
+        // also answer the queries until something solid changes. The solids go first: the crowd's
+        // shapes then keep their places from step to step while shots come and go behind them
+        // (see SweepBuckets.Sort).
         var statics = w.fixtures.staticSolids;
         for (int i = 0; i < statics.Count; i++)
         {
@@ -81,6 +65,32 @@ internal sealed class TriggerPass
                 if (c.soleCorners >= 0) { buckets.Add(c, ref xf, layer, false); continue; }
                 for (int f = 0; f < c.fixtures.Count; f++) buckets.Add(c.fixtures[f], ref xf, layer, false);
             }
+        }
+
+        int solids = buckets.boxCount;
+        for (int i = 0; i < triggers.Count; i++)
+        {
+            var c = triggers[i];
+            var host = c.host;
+            if (host == null) continue;
+            int layer = c.layer;
+            if (c.soleCorners >= 0)
+            {
+                if (!c.boxKept) c.KeepBox();
+                buckets.Add(c, ref c.keptBox, layer, true);
+                c.bucketed = true;
+                continue;
+            }
+            host.GetTransform(out xf);
+            int from = buckets.boxCount;
+            for (int f = 0; f < c.fixtures.Count; f++) buckets.Add(c.fixtures[f], ref xf, layer, true);
+            if (buckets.boxCount > from) c.bucketed = true;
+        }
+        if (buckets.boxCount == solids)
+        {
+            buckets.End();
+            tracker.EndTriggers();
+            return;
         }
 
         // Only buckets whose layers meet are swept against each other (a crowd of shots of one side never meets itself).

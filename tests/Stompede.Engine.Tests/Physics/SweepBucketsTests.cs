@@ -131,33 +131,41 @@ public class SweepBucketsTests
     /// <summary>
     /// The same boxes a step later keep their last order, mended: after small moves, after some boxes
     /// passed many others, and after a change of the boxes themselves (sorted anew, by their bits, on both
-    /// sides of zero), every bucket must
-    /// come out sorted by left edge and hold exactly its own boxes.
+    /// sides of zero). The trigger pass adds the solids first, and each half is mended or sorted anew by
+    /// itself, so shots that come and go move the solids' buckets along; boxes of both kinds mixed are
+    /// sorted whole. Every bucket must come out sorted by left edge and hold exactly its own boxes.
     /// </summary>
     [Theory]
-    [InlineData("small moves")]
-    [InlineData("a shuffle")]
-    [InlineData("a box on another layer")]
-    public void AMendedOrderIsTheSortedOrder(string change)
+    [InlineData("small moves", false)]
+    [InlineData("a shuffle", false)]
+    [InlineData("a box on another layer", false)]
+    [InlineData("small moves", true)]
+    [InlineData("a shuffle", true)]
+    [InlineData("a box on another layer", true)]
+    [InlineData("shots come and go", true)]
+    [InlineData("a solid goes", true)]
+    public void AMendedOrderIsTheSortedOrder(string change, bool solidsFirst)
     {
         var world = new nkast.Aether.Physics2D.Dynamics.World();
         var body = world.CreateBody();
-        var fixtures = new List<nkast.Aether.Physics2D.Dynamics.Fixture>();
-        for (int i = 0; i < 300; i++) fixtures.Add(body.CreateCircle(0.2f, 1f));
         var random = new Random(3);
-        var at = new float[fixtures.Count];
-        var layerOf = new int[fixtures.Count];
-        for (int i = 0; i < at.Length; i++) { at[i] = random.NextSingle() * 50f - 25f; layerOf[i] = i % 3; }
+        // Each box: its shape, left edge, layer and kind.
+        var boxes = new List<(nkast.Aether.Physics2D.Dynamics.Fixture f, float at, int layer, bool trigger)>();
+        for (int i = 0; i < 300; i++) boxes.Add((body.CreateCircle(0.2f, 1f), random.NextSingle() * 50f - 25f, i % 3, i % 2 == 0));
         var buckets = new SweepBuckets();
 
-        void Pass()
+        void Pass(int step)
         {
             buckets.Begin();
-            for (int i = 0; i < fixtures.Count; i++)
-            {
-                var xf = new nkast.Aether.Physics2D.Common.Transform(new nkast.Aether.Physics2D.Common.Vector2(at[i], 0f), 0f);
-                buckets.Add(fixtures[i], ref xf, layerOf[i], i % 2 == 0);
-            }
+            var added = new List<int>();
+            foreach (bool triggers in solidsFirst ? new[] { false, true } : new[] { false })
+                for (int i = 0; i < boxes.Count; i++)
+                {
+                    if (solidsFirst && boxes[i].trigger != triggers) continue;
+                    var xf = new nkast.Aether.Physics2D.Common.Transform(new nkast.Aether.Physics2D.Common.Vector2(boxes[i].at, 0f), 0f);
+                    buckets.Add(boxes[i].f, ref xf, boxes[i].layer, boxes[i].trigger);
+                    added.Add(i);
+                }
             buckets.Sort();
             buckets.End();
             for (int k = 0; k < SweepBuckets.BucketCount; k++)
@@ -167,25 +175,37 @@ public class SweepBucketsTests
                 {
                     int box = buckets.order[j];
                     seen.Add(box);
-                    Assert.Equal((box % 2 == 0 ? 0 : SweepBuckets.FirstSolidBucket) + layerOf[box], k);
+                    var it = boxes[added[box]];
+                    Assert.Equal((it.trigger ? 0 : SweepBuckets.FirstSolidBucket) + it.layer, k);
                     Assert.Equal(buckets.boxes[box].LowerBound.X, buckets.keys[j]);
-                    if (j > buckets.start[k]) Assert.True(buckets.keys[j - 1] <= buckets.keys[j], $"{change}: bucket {k} out of order at {j}");
+                    if (j > buckets.start[k]) Assert.True(buckets.keys[j - 1] <= buckets.keys[j], $"{change}, step {step}: bucket {k} out of order at {j}");
                 }
                 Assert.Equal(seen.Count, seen.Distinct().Count());
             }
-            Assert.Equal(fixtures.Count, buckets.start[SweepBuckets.BucketCount]);
+            Assert.Equal(added.Count, buckets.start[SweepBuckets.BucketCount]);
         }
 
-        Pass();
-        for (int step = 0; step < 3; step++)
+        Pass(0);
+        for (int step = 1; step <= 4; step++)
         {
-            for (int i = 0; i < at.Length; i++)
+            for (int i = 0; i < boxes.Count; i++)
             {
-                if (change == "small moves") at[i] += (random.NextSingle() - 0.5f) * 0.8f;
-                else if (change == "a shuffle") at[i] = random.NextSingle() * 5000f - 2500f;
+                var it = boxes[i];
+                if (change == "a shuffle") it.at = random.NextSingle() * 5000f - 2500f;
+                else it.at += (random.NextSingle() - 0.5f) * 0.8f;
+                boxes[i] = it;
             }
-            if (change == "a box on another layer") layerOf[7 + step] = 5;
-            Pass();
+            if (change == "a box on another layer") boxes[7 + step] = boxes[7 + step] with { layer = 5 };
+            if (change == "shots come and go")
+            {
+                // one leaves (the last takes its place, as in the collider lists), then one or two come
+                int gone = boxes.FindIndex(b => b.trigger);
+                boxes[gone] = boxes[^1];
+                boxes.RemoveAt(boxes.Count - 1);
+                for (int n = 0; n < step % 2 + 1; n++) boxes.Add((body.CreateCircle(0.2f, 1f), random.NextSingle() * 50f - 25f, n, true));
+            }
+            if (change == "a solid goes") boxes.RemoveAt(boxes.FindIndex(b => !b.trigger));
+            Pass(step);
         }
     }
 
