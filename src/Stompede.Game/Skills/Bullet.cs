@@ -23,6 +23,10 @@ public class Bullet : Component
     public Template? weakHitEffect;
     public Rigidbody2D? body;
     private bool shrink;
+    // The last velocity turned into a heading (its bits) and that heading in degrees; a velocity of
+    // (+0, +0) is never turned, so the first one always is.
+    private int aimedX, aimedY;
+    private float aimedAngle;
     protected float maxSize;
     protected float minSize;
 
@@ -97,6 +101,8 @@ public class Bullet : Component
         weakHitEffect = builtWeakHitEffect;
         spent = false;
         shrink = false;
+        aimedX = aimedY = 0;
+        aimedAngle = 0f;
         minSize = maxSize = 0f;
         transform.localScale = builtScale;
         gameObject.layer = builtLayer;
@@ -153,8 +159,17 @@ public class Bullet : Component
             var v = body.velocity;
             if (v.X != 0f || v.Y != 0f)
             {
+                // Most shots fly straight, their velocity the same frame after frame: its angle is worked
+                // out again only when it changes (bit for bit, so the signs of zeros count as well).
+                int vx = BitConverter.SingleToInt32Bits(v.X), vy = BitConverter.SingleToInt32Bits(v.Y);
+                if (vx != aimedX || vy != aimedY)
+                {
+                    aimedX = vx;
+                    aimedY = vy;
+                    aimedAngle = MathF.Atan2(v.Y, v.X) * (180f / MathF.PI);
+                }
                 // Turning the transform moves the body too; skip turns too small to see.
-                float angle = MathF.Atan2(v.Y, v.X) * (180f / MathF.PI);
+                float angle = aimedAngle;
                 float delta = angle - transform.rotation;
                 delta -= 360f * MathF.Round(delta / 360f);
                 if (MathF.Abs(delta) > 0.75f) transform.rotation = angle;

@@ -70,6 +70,25 @@ public class ProjectileTests
         Assert.Equal(effects, fx.count);
     }
 
+    /// <summary>A turning shot faces its flight each frame, also when its flight turns back to a heading it had before.</summary>
+    [Fact]
+    public void A_turning_shot_faces_its_flight_as_it_changes()
+    {
+        using var rt = new EngineRuntime(EngineOptions.ForTests());
+        var launcher = CombatRig.Launcher(CombatRig.Projectile<Bullet>("rocket", 1f, 0, new Vector2(3f, 0f), b => b.autoRotate = true));
+        rt.Steps(1);
+        launcher.Execute();
+        var shot = rt.Bullets().Single();
+        var headings = new List<float>();
+        foreach (var v in new[] { new Vector2(3f, 0f), new Vector2(0f, 3f), new Vector2(0f, 3f), new Vector2(-3f, 0f), new Vector2(3f, 0f), new Vector2(3f, 3f) })
+        {
+            shot.body!.velocity = v;
+            shot.Update();
+            headings.Add(MathF.Round(shot.transform.rotation));
+        }
+        Assert.Equal(new[] { 0f, 90f, 90f, 180f, 0f, 45f }, headings);
+    }
+
     [Fact]
     public void An_inert_projectile_hurts_nothing()
     {
