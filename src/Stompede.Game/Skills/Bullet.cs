@@ -121,8 +121,11 @@ public class Bullet : Component
         SpendPenetration();
     }
 
+    // A spent or inert shot lands nothing (see Land), so its touches need no look for a unit: in a pile
+    // a shot touches several bodies in the step it is spent, and most touches come after that.
     public override void OnCollisionEnter2D(Collision2D collision)
     {
+        if (spent || useless) return;
         var other = collision.rigidbody;
         if (other == null) return;
         var unit = other.gameObject.GetComponent<UnitBase>();
@@ -131,6 +134,7 @@ public class Bullet : Component
 
     public override void OnTriggerEnter2D(Collider2D other)
     {
+        if (spent || useless) return;
         var otherBody = other.attachedRigidbody;
         if (otherBody == null) return;
         var unit = otherBody.gameObject.GetComponent<UnitBase>();

@@ -28,6 +28,22 @@ public class ProjectileTests
         Assert.Equal(removed, rt.Bullets().Count == 0);
     }
 
+    /// <summary>A shot entering a pile touches every unit of it in one step; only as many as its penetration allows are hurt.</summary>
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(1, 2)]
+    public void A_shot_spent_in_a_pile_hurts_no_more_of_it(int penetration, int hits)
+    {
+        using var rt = new EngineRuntime(EngineOptions.ForTests());
+        var pile = Enumerable.Range(0, 4).Select(i => CombatRig.Unit("poacher" + i, Affinity.Enemy, 2f + i * 0.05f)).ToArray();
+        var launcher = CombatRig.Launcher(CombatRig.Projectile<Bullet>("spike", 10f, penetration, Right));
+        rt.Steps(1);
+        launcher.Execute();
+        rt.Steps(30);
+        Assert.Equal(hits, pile.Count(u => u.hp < 100f));
+        Assert.Empty(rt.Bullets());
+    }
+
     [Theory]
     [InlineData("dead", false)]
     [InlineData("invulnerable", false)]

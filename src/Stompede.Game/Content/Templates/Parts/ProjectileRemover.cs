@@ -27,17 +27,20 @@ public sealed class ProjectileRemover : ObjectRemover
         base.DestroyObject();
     }
 
-    public override void OnCollisionEnter2D(Collision2D collision) => Strike(collision.rigidbody);
+    // A shot on its way out (most touches in a pile come after the one that spent it) looks no further.
+    public override void OnCollisionEnter2D(Collision2D collision)
+    {
+        if (!gone) Strike(collision.rigidbody);
+    }
 
     /// <summary>Shots fly as triggers: what stops them is a solid collider that is no unit (the ground, a prop).</summary>
     public override void OnTriggerEnter2D(Collider2D other)
     {
-        if (!other.isTrigger) Strike(other.attachedRigidbody);
+        if (!gone && !other.isTrigger) Strike(other.attachedRigidbody);
     }
 
     private void Strike(Rigidbody2D? rb)
     {
-        if (gone) return;
         if (rb != null && rb.gameObject.GetComponent<UnitBase>() != null) return;
         // Dust puffs are plain particles and are kept for the next strike; a burst is built as always.
         if (impactEffect != null) EffectPool.Spawn(impactEffect, transform.position, 0f);
