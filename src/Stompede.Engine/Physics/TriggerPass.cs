@@ -123,12 +123,23 @@ internal sealed class TriggerPass
         for (int i = buckets.start[k]; i < end; i++)
         {
             int a = order[i];
-            float right = boxes[a].UpperBound.X;
-            for (int j = i + 1; j < end && keys[j] <= right; j++) TestPair(a, order[j]);
+            ref var ab = ref boxes[a];
+            float right = ab.UpperBound.X, low = ab.LowerBound.Y, high = ab.UpperBound.Y;
+            for (int j = i + 1; j < end && keys[j] <= right; j++)
+            {
+                int b = order[j];
+                ref var bb = ref boxes[b];
+                if (bb.LowerBound.Y > high || low > bb.UpperBound.Y) continue;
+                TestShapes(a, b);
+            }
         }
     }
 
-    /// <summary>A bucket of triggers (ka) against another bucket: each pair once, whichever box starts first.</summary>
+    /// <summary>
+    /// A bucket of triggers (ka) against another bucket: each pair once, whichever box starts first.
+    /// Most boxes met along x are above or below (a crowd piled up along x, at many heights), so the
+    /// heights are compared right here, before anything else of the pair is looked at.
+    /// </summary>
     private void SweepAcross(int ka, int kb)
     {
         var order = buckets.order;
@@ -140,25 +151,37 @@ internal sealed class TriggerPass
         for (int i = aStart; i < aEnd; i++)
         {
             int a = order[i];
-            float left = keys[i], right = boxes[a].UpperBound.X;
+            ref var ab = ref boxes[a];
+            float left = keys[i], right = ab.UpperBound.X, low = ab.LowerBound.Y, high = ab.UpperBound.Y;
             while (first < bEnd && keys[first] < left) first++;
-            for (int j = first; j < bEnd && keys[j] <= right; j++) TestPair(a, order[j]);
+            for (int j = first; j < bEnd && keys[j] <= right; j++)
+            {
+                int b = order[j];
+                ref var bb = ref boxes[b];
+                if (bb.LowerBound.Y > high || low > bb.UpperBound.Y) continue;
+                TestShapes(a, b);
+            }
         }
         first = aStart;
         for (int i = bStart; i < bEnd; i++)
         {
             int b = order[i];
-            float left = keys[i], right = boxes[b].UpperBound.X;
+            ref var bb = ref boxes[b];
+            float left = keys[i], right = bb.UpperBound.X, low = bb.LowerBound.Y, high = bb.UpperBound.Y;
             while (first < aEnd && keys[first] <= left) first++;
-            for (int j = first; j < aEnd && keys[j] <= right; j++) TestPair(order[j], b);
+            for (int j = first; j < aEnd && keys[j] <= right; j++)
+            {
+                int a = order[j];
+                ref var ab = ref boxes[a];
+                if (ab.LowerBound.Y > high || low > ab.UpperBound.Y) continue;
+                TestShapes(a, b);
+            }
         }
     }
 
-    /// <summary>A trigger's box (a) against another box whose layer meets its own: heights, then the shapes.</summary>
-    private void TestPair(int a, int b)
+    /// <summary>A trigger's box (a) against another box whose layer meets its own and whose heights overlap its own: the shapes.</summary>
+    private void TestShapes(int a, int b)
     {
-        var boxes = buckets.boxes;
-        if (boxes[a].LowerBound.Y > boxes[b].UpperBound.Y || boxes[b].LowerBound.Y > boxes[a].UpperBound.Y) return;
         var fa = buckets.fixtures[a]!;
         var fb = buckets.fixtures[b]!;
         var t = (Collider2D)fa.Tag;
