@@ -142,6 +142,7 @@ public abstract class Collider2D : Component
     internal bool attachCacheFresh;
     internal byte listKind;
     internal int listIndex = -1; // place in the physics world's list of its kind
+    internal int bodySolidIndex = -1; // place among the solids of bodies (FixtureBuilder.bodySolids), or -1
     internal int layer; // its object's layer as of its last build or layer change, for the passes over every shape
     // A trigger whose boxes in the last trigger pass's buckets still show it as it is (queries find it
     // there), or one listed among those changed since (see SweepBuckets.TriggerChanged).

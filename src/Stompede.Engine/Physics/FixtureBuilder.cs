@@ -26,6 +26,11 @@ internal sealed class FixtureBuilder
     public readonly List<Collider2D> childSolids = new();
     /// <summary>Triggers, each on a carrier of its own that follows its transform.</summary>
     public readonly List<Collider2D> triggers = new();
+    /// <summary>
+    /// Every solid collider of a body, on its object or a child (childSolids lists the latter too): the
+    /// trigger pass boxes them from here, without a visit to every body, shots included, and its list.
+    /// </summary>
+    public readonly List<Collider2D> bodySolids = new();
 
     public FixtureBuilder(PhysicsWorld w) => this.w = w;
 
@@ -63,6 +68,7 @@ internal sealed class FixtureBuilder
         triggers.EnsureCapacity(triggers.Count + RoomAhead);
         staticSolids.EnsureCapacity(staticSolids.Count + RoomAhead);
         childSolids.EnsureCapacity(childSolids.Count + RoomAhead);
+        bodySolids.EnsureCapacity(bodySolids.Count + RoomAhead);
         queue.EnsureCapacity(queue.Count + RoomAhead);
         w.buckets.MakeRoomForChanged(triggers.Count + RoomAhead);
         w.buckets.Reserve(w.buckets.boxCount + RoomAhead);
@@ -108,6 +114,8 @@ internal sealed class FixtureBuilder
             c.ownsHost = false;
             CreateFixtures(c, 1f);
             w.buckets.solidsCurrent = false;
+            c.bodySolidIndex = bodySolids.Count;
+            bodySolids.Add(c);
             if (c.gameObject != rb.gameObject) Enlist(childSolids, c, ColliderList.ChildSolid);
             ApplyMass(rb);
         }
@@ -254,6 +262,15 @@ internal sealed class FixtureBuilder
             if (c.spareFixtures.Count != c.fixtures.Count) c.spareFixtures.Clear();
             c.spareBaked = c.baked;
             c.spareGeometry = c.builtGeometry;
+        }
+        if (c.bodySolidIndex >= 0)
+        {
+            int i = c.bodySolidIndex, last = bodySolids.Count - 1;
+            var moved = bodySolids[last];
+            bodySolids[i] = moved;
+            moved.bodySolidIndex = i;
+            bodySolids.RemoveAt(last);
+            c.bodySolidIndex = -1;
         }
         c.fixtures.Clear();
         c.soleFixture = null;

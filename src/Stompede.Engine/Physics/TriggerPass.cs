@@ -49,22 +49,14 @@ internal sealed class TriggerPass
             if (c.soleCorners >= 0) { buckets.Add(c, ref xf, layer, false); continue; }
             for (int f = 0; f < c.fixtures.Count; f++) buckets.Add(c.fixtures[f], ref xf, layer, false);
         }
-        var bodies = w.bodies;
-        for (int b = 0; b < bodies.Count; b++)
+        var bodySolids = w.fixtures.bodySolids;
+        for (int i = 0; i < bodySolids.Count; i++)
         {
-            var rb = bodies[b];
-            if (rb.body == null || rb.free) continue;
-            var list = rb.colliders;
-            bool any = false;
-            for (int i = 0; i < list.Count; i++)
-            {
-                var c = list[i];
-                if (c.ownsHost) continue;
-                int layer = c.layer;
-                if (!any) { rb.body.GetTransform(out xf); any = true; }
-                if (c.soleCorners >= 0) { buckets.Add(c, ref xf, layer, false); continue; }
-                for (int f = 0; f < c.fixtures.Count; f++) buckets.Add(c.fixtures[f], ref xf, layer, false);
-            }
+            var c = bodySolids[i];
+            int layer = c.layer;
+            c.host!.GetTransform(out xf); // its body
+            if (c.soleCorners >= 0) { buckets.Add(c, ref xf, layer, false); continue; }
+            for (int f = 0; f < c.fixtures.Count; f++) buckets.Add(c.fixtures[f], ref xf, layer, false);
         }
 
         int solids = buckets.boxCount;

@@ -393,4 +393,70 @@ public class FixtureBuilderTests
         Assert.Same(box, Physics2D.OverlapPoint(centre + along * 0.45f, ~0)); // the long side lies along the turn
         Assert.Null(Physics2D.OverlapPoint(centre + new Vector2(-along.Y, along.X) * 0.45f, ~0));
     }
+    /// <summary>
+    /// The trigger pass boxes the solids of bodies from a list kept as colliders are built and taken
+    /// apart. Through every change a body and its colliders go through, the list must hold exactly the
+    /// solid colliders of the simulated bodies that are not free, each once, at its own place.
+    /// </summary>
+    [Fact]
+    public void TheListOfBodiesSolidsIsExactlyTheSolidCollidersOfSimulatedBodies()
+    {
+        using var rt = new EngineRuntime(EngineOptions.ForTests());
+        Scene.Ground();
+        var crate = Scene.Box("crate", 0f, 2f, 1f, 1f, RigidbodyType2D.Dynamic);
+        var cart = Scene.Box("cart", 3f, 2f, 2f, 1f, RigidbodyType2D.Kinematic);
+        var wheel = Scene.Circle("wheel", 3.5f, 1.5f, 0.3f);
+        wheel.transform.SetParent(cart.transform);
+        var arm = Scene.Box("arm", 2.5f, 2.5f, 0.2f, 0.6f, parent: cart.transform);
+        var shot = Scene.Box("shot", -3f, 3f, 0.3f, 0.3f, RigidbodyType2D.Dynamic, trigger: true);
+        var post = Scene.Box("post", 6f, 1f, 0.5f, 2f, RigidbodyType2D.Static);
+        var hitBox = arm.AddComponent<CircleCollider2D>();
+        hitBox.isTrigger = true;
+
+        void Check(string when)
+        {
+            rt.physics.FlushChanges();
+            var expected = new HashSet<Collider2D>();
+            foreach (var rb in rt.physics.bodies)
+            {
+                if (rb.body == null || rb.free) continue;
+                foreach (var c in rb.colliders) if (!c.ownsHost) expected.Add(c);
+            }
+            var listed = rt.physics.fixtures.bodySolids;
+            for (int i = 0; i < listed.Count; i++) Assert.True(listed[i].bodySolidIndex == i, $"{when}: {listed[i].gameObject.name} at {i} thinks it is at {listed[i].bodySolidIndex}");
+            var names = (IEnumerable<Collider2D> cs) => string.Join(", ", cs.Select(c => c.gameObject.name).OrderBy(n => n));
+            Assert.True(listed.Count == expected.Count && expected.SetEquals(listed), $"{when}: listed [{names(listed)}], expected [{names(expected)}]");
+        }
+
+        var changes = new (string what, Action change)[]
+        {
+            ("nothing", () => { }),
+            ("a shot turned solid", () => shot.Col().isTrigger = false),
+            ("and back", () => shot.Col().isTrigger = true),
+            ("a child's solid turned trigger", () => wheel.Col().isTrigger = true),
+            ("a child's collider switched off", () => arm.GetComponent<BoxCollider2D>()!.enabled = false),
+            ("and on", () => arm.GetComponent<BoxCollider2D>()!.enabled = true),
+            ("a body switched off", () => cart.Body().enabled = false),
+            ("and on", () => cart.Body().enabled = true),
+            ("a body's object switched off", () => crate.SetActive(false)),
+            ("and on", () => crate.SetActive(true)),
+            ("a body made static", () => crate.Body().bodyType = RigidbodyType2D.Static),
+            ("and dynamic", () => crate.Body().bodyType = RigidbodyType2D.Dynamic),
+            ("a collider resized", () => ((BoxCollider2D)cart.Col()).size = new Vector2(3f, 1f)),
+            ("a child moved out from under its body", () => arm.transform.SetParent(null)),
+            ("and back", () => arm.transform.SetParent(cart.transform)),
+            ("a body's own body removed", () => EngineObject.Destroy(post.Body())),
+            ("a collider destroyed", () => EngineObject.Destroy(crate.Col())),
+            ("a body destroyed with its children", () => EngineObject.Destroy(cart)),
+            ("a body built", () => Scene.Box("late", 8f, 2f, 1f, 1f, RigidbodyType2D.Dynamic)),
+        };
+        rt.Steps(1);
+        foreach (var (what, change) in changes)
+        {
+            change();
+            Check($"right after {what}");
+            rt.Steps(1);
+            Check($"a step after {what}");
+        }
+    }
 }
