@@ -338,6 +338,9 @@ public sealed class EngineRuntime : IDisposable
     // destroyed, which is exactly while its OnEnable has been called and its OnDisable not since:
     // the passes read that one flag on the component rather than visit each object for its state.
 
+    // How far ahead of the update and late passes their components are loaded (see CacheHint).
+    private const int FetchAhead = 8;
+
     /// <summary>Runs one frame that lasted realDelta seconds of real time.</summary>
     public void Frame(float realDelta)
     {
@@ -385,6 +388,7 @@ public sealed class EngineRuntime : IDisposable
         int u = updateList.Count;
         for (int i = 0; i < u; i++)
         {
+            if (i + FetchAhead < u) CacheHint.Fetch(updateList[i + FetchAhead]);
             var c = updateList[i];
             if (!c.started || !c.enableCalled) continue;
             try { c.Update(); } catch (Exception e) { ReportException(e, c); }
@@ -401,6 +405,7 @@ public sealed class EngineRuntime : IDisposable
         int l = lateList.Count;
         for (int i = 0; i < l; i++)
         {
+            if (i + FetchAhead < l) CacheHint.Fetch(lateList[i + FetchAhead]);
             var c = lateList[i];
             if (!c.started || !c.enableCalled) continue;
             try { c.LateUpdate(); } catch (Exception e) { ReportException(e, c); }

@@ -179,6 +179,21 @@ internal sealed class FreeBodyIntegrator
     }
 
     /// <summary>
+    /// What the step of the bodies a few places on will read, asked for ahead (see <see cref="CacheHint"/>):
+    /// a body, then its transform and sole trigger once the body is in, then that trigger's carrier.
+    /// </summary>
+    private void FetchAhead(Rigidbody2D?[] owned, int i)
+    {
+        if (i + 8 < used) CacheHint.Fetch(owned[i + 8]);
+        if (i + 4 < used && owned[i + 4] is { } near)
+        {
+            CacheHint.Fetch(near.transform);
+            CacheHint.Fetch(near.soleTrigger);
+        }
+        if (i + 2 < used && owned[i + 2]?.soleTrigger is { } trigger) CacheHint.Fetch(trigger.host);
+    }
+
+    /// <summary>
     /// One step of every free body, as Aether steps a lone body: velocity from gravity and the step's
     /// forces (no inertia: torques do nothing), damping, the largest move and turn of one step,
     /// position, then falling asleep after resting for a while. Each body's pose goes to its transform
@@ -193,6 +208,7 @@ internal sealed class FreeBodyIntegrator
         var all = states;
         for (int i = 0; i < used; i++)
         {
+            FetchAhead(owned, i);
             var rb = owned[i]!;
             if (rb.body == null) continue;
             ref var s = ref all[i];
