@@ -124,6 +124,7 @@ public sealed class EngineRuntime : IDisposable
         c.kind = ComponentKind.Of(c.GetType());
         c.gameObject.contactListeners |= c.kind.contactMask;
         if (c.kind.hasCollisionCallbacks) physics.OnCollisionListenerAdded();
+        if (c.kind.contactMask != 0) physics.OnContactListenerAdded(c.kind.contactMask);
         lists.Register(c);
         // Kept copies come back to the starts too, in frames that may build nothing.
         pendingStart.EnsureCapacity(pendingStart.Count + lists.keptOff + 1);

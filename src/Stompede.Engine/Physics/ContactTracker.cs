@@ -99,6 +99,14 @@ internal sealed class ContactTracker
 
     public ContactTracker(EngineRuntime rt) { this.rt = rt; }
 
+    // The kinds of callback that some component of this runtime has ever overridden (the union of every
+    // object's GameObject.contactListeners): an event of a kind nobody has is passed by without a visit to
+    // either side. In a busy scene most pairs end the step after they begin (a shot spent on its first
+    // touch), and few scenes listen to exits or stays.
+    private byte heard;
+
+    public void Hear(byte kinds) => heard |= kinds;
+
     public bool hasCollisionPairs => prevCollisions.count > 0;
 
     private static long KeyOf(Collider2D x, Collider2D y, out Collider2D a, out Collider2D b)
@@ -215,6 +223,7 @@ internal sealed class ContactTracker
             for (int i = 0; i < eventCount; i++)
             {
                 var e = events[i];
+                if ((heard & (1 << (int)e.kind)) == 0) continue; // read per event: a callback may add a listener
                 ref var p = ref e.list.items[e.item];
                 Deliver(e.kind, p.a, p.rbA, p.b, p.forA);
                 Deliver(e.kind, p.b, p.rbB, p.a, p.forB);

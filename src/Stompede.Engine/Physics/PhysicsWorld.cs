@@ -95,6 +95,7 @@ public sealed class PhysicsWorld : IDisposable
 
     internal int NextColliderId() => ++nextColliderId;
     internal void OnCollisionListenerAdded() => collisions.ListenerAdded();
+    internal void OnContactListenerAdded(byte kinds) => tracker.Hear(kinds);
 
     // ---- Registration ---------------------------------------------------------------------
 

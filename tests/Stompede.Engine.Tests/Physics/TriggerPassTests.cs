@@ -299,4 +299,47 @@ public class TriggerPassTests
         rt.Steps(1);
         Assert.Equal(new[] { "TriggerStay" }, log.entries.Select(e => e.what).ToArray()); // the pair began while it was off
     }
+    private sealed class EnterOnly : Component
+    {
+        public int enters;
+        public GameObject? onEnterLogOn; // the next enter adds a full log there
+        public override void OnTriggerEnter2D(Collider2D other)
+        {
+            enters++;
+            if (onEnterLogOn != null) { onEnterLogOn.Log(); onEnterLogOn = null; }
+        }
+    }
+
+    /// <summary>
+    /// Events of a kind that no component of the runtime has ever listened to are passed by unseen. The
+    /// first listener of that kind, added between steps or by a callback earlier in the same step's
+    /// delivery, must hear its events as if none had ever been passed by.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void KindsNobodyListenedToAreHeardFromTheirFirstListenerOn(bool addedByACallback)
+    {
+        using var rt = new EngineRuntime(EngineOptions.ForTests());
+        var zone = Scene.Box("zone", 0f, 0f, 2f, 2f, trigger: true);
+        var shot = Scene.Box("shot", 5f, 0f, 0.2f, 0.2f, RigidbodyType2D.Kinematic, trigger: true);
+        var rock = Scene.Box("rock", 0.5f, 0f, 0.2f, 0.2f, RigidbodyType2D.Kinematic, trigger: true);
+        // ids in this order: the pair (zone, shot) is delivered before (zone, rock)
+        Assert.True(zone.Col().id < shot.Col().id && shot.Col().id < rock.Col().id);
+        var enterOnly = zone.AddComponent<EnterOnly>();
+        rt.Steps(3); // the rock enters the zone and stays, unheard
+        Assert.Equal(1, enterOnly.enters);
+
+        if (addedByACallback) enterOnly.onEnterLogOn = zone; // the shot's enter adds the log, before the rock's stay is delivered
+        else zone.Log();
+        shot.transform.position = new Vector3(-0.5f, 0f, 0f);
+        rt.Steps(1);
+        var log = zone.Log();
+        Assert.Equal(1, log.Count("TriggerStay", "rock"));
+        Assert.Equal(1, log.Count("TriggerEnter", "shot")); // a listener added by a callback hears that event too
+        rock.transform.position = new Vector3(9f, 0f, 0f);
+        rt.Steps(1);
+        Assert.Equal(1, log.Count("TriggerExit", "rock"));
+        Assert.Equal(1, log.Count("TriggerStay", "shot"));
+    }
 }
