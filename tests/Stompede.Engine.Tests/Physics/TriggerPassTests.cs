@@ -299,6 +299,57 @@ public class TriggerPassTests
         rt.Steps(1);
         Assert.Equal(new[] { "TriggerStay" }, log.entries.Select(e => e.what).ToArray()); // the pair began while it was off
     }
+    private sealed class PairOrderLog : Component
+    {
+        public List<(long frame, int self, int other, string what)> into = null!;
+        private void Note(Collider2D other, string what) => into.Add((EngineRuntime.Current.frameCount, gameObject.GetComponent<Collider2D>()!.id, other.id, what));
+        public override void OnTriggerEnter2D(Collider2D other) => Note(other, "enter");
+        public override void OnTriggerStay2D(Collider2D other) => Note(other, "stay");
+        public override void OnTriggerExit2D(Collider2D other) => Note(other, "exit");
+    }
+
+    /// <summary>
+    /// A busy step's many pairs come in ascending order of (lower id, higher id), the lower-id side
+    /// first, whatever the ids (here far apart, and shuffled along the row), across enters, stays and
+    /// exits: the pairs are sorted by their keys while they stay where they were found.
+    /// </summary>
+    [Fact]
+    public void ManyPairsComeInIdOrderWhateverTheIds()
+    {
+        using var rt = new EngineRuntime(EngineOptions.ForTests());
+        var events = new List<(long frame, int self, int other, string what)>();
+        var random = new Random(8);
+        var boxes = new List<GameObject>();
+        for (int i = 0; i < 150; i++)
+        {
+            var go = Scene.Box($"b{i}", i * 0.2f, 0f, 0.5f, 0.5f, trigger: true); // each meets the two on either side
+            go.AddComponent<PairOrderLog>().into = events;
+            boxes.Add(go);
+        }
+        for (int k = 0; k < (1 << 22) - 300_000; k++) rt.physics.NextColliderId(); // the ids cross 2^22 on the way
+        foreach (var go in boxes.OrderBy(_ => random.Next()))
+        {
+            int skip = random.Next(3) switch { 0 => 1, 1 => 3000, _ => 60_000 };
+            for (int k = 0; k < skip; k++) rt.physics.NextColliderId();
+            go.Col().Renumber(); // numbered anew, as a kept copy is when it comes back
+            _ = go.Col().id;
+        }
+        rt.Steps(1);
+        boxes[70].transform.position = new Vector3(100f, 0f, 0f); // its pairs exit, the rest stay
+        rt.Steps(1);
+        foreach (var what in new[] { "enter", "stay", "exit" })
+            Assert.Contains(events, e => e.what == what);
+        Assert.True(events.Count > 2 * 64, $"only {events.Count} events: too few pairs for a busy step");
+        for (int i = 1; i < events.Count; i++)
+        {
+            var (a, b) = (events[i - 1], events[i]);
+            if (a.frame != b.frame) continue; // the second step begins
+            var ka = (Math.Min(a.self, a.other), Math.Max(a.self, a.other), a.self > a.other);
+            var kb = (Math.Min(b.self, b.other), Math.Max(b.self, b.other), b.self > b.other);
+            Assert.True(ka.CompareTo(kb) < 0, $"{a} came before {b}");
+        }
+    }
+
     private sealed class EnterOnly : Component
     {
         public int enters;
