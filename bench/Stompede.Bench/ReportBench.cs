@@ -111,6 +111,12 @@ public static class ReportBench
 
     private static (double p50, double p99, double quietBytes) Arena(int enemies, int shots)
     {
+        // The earlier measurements' runtimes are garbage by now, still spread through the heap: the crowd
+        // would be built among them, as it never is in the arena's own process. Collected first, each
+        // size starts from the heap a process of its own would have.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
         using var load = new ArenaLoad(enemies, shots, seed: 3);
         load.Warm(ArenaBench.WarmFrames);
         var times = new double[ArenaFrames];
