@@ -72,6 +72,7 @@ public sealed class EngineRuntime : IDisposable
 
     public EngineRuntime(EngineOptions? options = null)
     {
+        CastCacheWarmUp.Run(); // before any frame: see there
         this.options = options ?? new EngineOptions();
         current = this;
         string dir = this.options.dataDir ?? EngineOptions.DefaultDataDir();
