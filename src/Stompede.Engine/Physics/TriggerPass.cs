@@ -39,25 +39,8 @@ internal sealed class TriggerPass
         // also answer the queries until something solid changes. The solids go first: the crowd's
         // shapes then keep their places from step to step while shots come and go behind them
         // (see SweepBuckets.Sort).
-        var statics = w.fixtures.staticSolids;
-        for (int i = 0; i < statics.Count; i++)
-        {
-            var c = statics[i];
-            int layer = c.layer;
-            if (c.host == null) continue;
-            c.host.GetTransform(out xf);
-            if (c.soleCorners >= 0) { buckets.Add(c, ref xf, layer, false); continue; }
-            for (int f = 0; f < c.fixtures.Count; f++) buckets.Add(c.fixtures[f], ref xf, layer, false);
-        }
-        var bodySolids = w.fixtures.bodySolids;
-        for (int i = 0; i < bodySolids.Count; i++)
-        {
-            var c = bodySolids[i];
-            int layer = c.layer;
-            c.host!.GetTransform(out xf); // its body
-            if (c.soleCorners >= 0) { buckets.Add(c, ref xf, layer, false); continue; }
-            for (int f = 0; f < c.fixtures.Count; f++) buckets.Add(c.fixtures[f], ref xf, layer, false);
-        }
+        AddSolids(w.fixtures.staticSolids);
+        AddSolids(w.fixtures.bodySolids);
 
         int solids = buckets.boxCount;
         for (int i = 0; i < triggers.Count; i++)
@@ -103,6 +86,20 @@ internal sealed class TriggerPass
         }
         buckets.End();
         tracker.EndTriggers();
+    }
+
+    /// <summary>Solid colliders' shapes into the buckets, each boxed where its carrier (its own, or its body) is.</summary>
+    private void AddSolids(List<Collider2D> solids)
+    {
+        for (int i = 0; i < solids.Count; i++)
+        {
+            var c = solids[i];
+            if (c.host == null) continue;
+            int layer = c.layer;
+            c.host.GetTransform(out xf);
+            if (c.soleCorners >= 0) { buckets.Add(c, ref xf, layer, false); continue; }
+            for (int f = 0; f < c.fixtures.Count; f++) buckets.Add(c.fixtures[f], ref xf, layer, false);
+        }
     }
 
     /// <summary>The boxes of one bucket against each other.</summary>

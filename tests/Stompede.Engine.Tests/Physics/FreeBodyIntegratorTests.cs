@@ -255,6 +255,7 @@ public class FreeBodyIntegratorTests
             Assert.Equal(i is 0 or 3 or 4 ? 1 : 0, shots[i].GetComponent<Touches>()!.enters);
         Assert.Equal(0, rt.exceptionCount);
     }
+
     [Fact]
     public void A_shots_own_triggers_are_where_it_is_as_soon_as_it_is_stepped_while_they_come_and_go()
     {

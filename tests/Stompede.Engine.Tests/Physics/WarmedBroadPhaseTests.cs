@@ -66,13 +66,9 @@ public class WarmedBroadPhaseTests
     [Fact]
     public void A_warmed_world_steps_shapes_as_a_world_without_the_warm_up()
     {
-        var warmed = new WarmedBroadPhase();
-        var a = new World(warmed);
-        WorldWarmUp.Run(a, warmed);
-        var b = new World(new DynamicTreeBroadPhase());
+        var (a, b) = WarmedAndPlain();
         foreach (var w in new[] { a, b })
         {
-            w.Gravity = new AVec2(0f, -9.81f);
             w.CreateRectangle(40f, 1f, 1f, new AVec2(0f, -0.5f));
             for (int i = 0; i < 30; i++) // three leaning piles
             {
@@ -87,11 +83,7 @@ public class WarmedBroadPhaseTests
             if (s < 3) Assert.Equal(ContactOrder(b), ContactOrder(a));
         }
         Assert.Equal(b.ContactCount, a.ContactCount);
-        for (int i = 0; i < b.BodyList.Count; i++)
-        {
-            Assert.Equal(b.BodyList[i].Position, a.BodyList[i].Position);
-            Assert.Equal(b.BodyList[i].Rotation, a.BodyList[i].Rotation);
-        }
+        AssertSamePoses(b, a);
     }
 
     [Fact]
@@ -99,13 +91,9 @@ public class WarmedBroadPhaseTests
     {
         // The pairs left out as they are found must be exactly those Aether's contact manager
         // turns down: categories and masks, collision groups both ways, shapes that meet nothing.
-        var warmed = new WarmedBroadPhase();
-        var a = new World(warmed);
-        WorldWarmUp.Run(a, warmed);
-        var b = new World(new DynamicTreeBroadPhase());
+        var (a, b) = WarmedAndPlain();
         foreach (var w in new[] { a, b })
         {
-            w.Gravity = new AVec2(0f, -9.81f);
             var ground = w.CreateRectangle(40f, 1f, 1f, new AVec2(0f, -0.5f));
             ground.FixtureList[0].CollisionCategories = Category.Cat1;
             for (int i = 0; i < 80; i++) // one crowded heap of several kinds
@@ -146,10 +134,26 @@ public class WarmedBroadPhaseTests
         }
         Assert.True(b.ContactCount > 40, "the heap touches");
         Assert.True(turnedDown.Count > 1000, "Aether's broad phase finds many pairs that do not meet");
-        for (int i = 0; i < b.BodyList.Count; i++)
+        AssertSamePoses(b, a);
+    }
+
+    /// <summary>A world on our broad phase, warmed up, and one on Aether's own, both under gravity.</summary>
+    private static (World warmed, World plain) WarmedAndPlain()
+    {
+        var broadPhase = new WarmedBroadPhase();
+        var warmed = new World(broadPhase);
+        WorldWarmUp.Run(warmed, broadPhase);
+        var plain = new World(new DynamicTreeBroadPhase());
+        warmed.Gravity = plain.Gravity = new AVec2(0f, -9.81f);
+        return (warmed, plain);
+    }
+
+    private static void AssertSamePoses(World expected, World actual)
+    {
+        for (int i = 0; i < expected.BodyList.Count; i++)
         {
-            Assert.Equal(b.BodyList[i].Position, a.BodyList[i].Position);
-            Assert.Equal(b.BodyList[i].Rotation, a.BodyList[i].Rotation);
+            Assert.Equal(expected.BodyList[i].Position, actual.BodyList[i].Position);
+            Assert.Equal(expected.BodyList[i].Rotation, actual.BodyList[i].Rotation);
         }
     }
 
